@@ -1,0 +1,11 @@
+namespace Engine.Input;
+
+public enum KeyCode
+{
+    Escape,
+    Home,
+    Menu,
+    Return,
+    Space,
+    Backspace,
+}
