@@ -1,0 +1,7 @@
+namespace Engine.Scripting;
+
+/// <summary>How the binding layer sees engine objects' lifetimes.</summary>
+internal static class LuaObjects
+{
+    public static bool IsDestroyed(object o) => false;
+}
