@@ -171,6 +171,65 @@ internal static class LuaBootstrap
         end)
 
         IsAlive = wrap(host.isalive)
+
+        -- Frame events the looper raises. Listeners run in the order added; one that fails is logged and the
+        -- others still run; a listener removed during a pass is not called later in that pass.
+        local logerror = wrap(host.logerror)
+        local xpcall, traceback = xpcall, B.traceback
+        local function event(name)
+          local list = {}
+          local ev = {}
+          function ev:Add(fn, obj)
+            local n = {}
+            for i = 1, #list do n[i] = list[i] end
+            n[#n + 1] = { fn, obj }
+            list = n
+          end
+          function ev:Remove(fn, obj)
+            local n = {}
+            for i = 1, #list do
+              local h = list[i]
+              if h[1] == fn and h[2] == obj and not h.removed then h.removed = true else n[#n + 1] = h end
+            end
+            list = n
+          end
+          function ev:Count() return #list end
+          B[name] = function(...)
+            local l = list
+            for i = 1, #l do
+              local h = l[i]
+              if not h.removed then
+                local ok, err
+                if h[2] ~= nil then ok, err = xpcall(h[1], traceback, h[2], ...) else ok, err = xpcall(h[1], traceback, ...) end
+                if not ok then logerror("Frame." .. name .. ": " .. tostring(err)) end
+              end
+            end
+          end
+          return ev
+        end
+        Frame = { Update = event("Update"), LateUpdate = event("LateUpdate"), FixedUpdate = event("FixedUpdate") }
+
+        -- Script routines run on the engine's routines: yield nil for a frame, a number for scaled seconds,
+        -- Routine.WaitReal for real seconds, a function to wait until it returns true, or any engine wait object.
+        local create, resume, status, yield = coroutine.create, coroutine.resume, coroutine.status, coroutine.yield
+        local startroutine, stoproutine = wrap(host.startroutine), wrap(host.stoproutine)
+        Routine = {}
+        function Routine.Start(f, ...)
+          local co = create(f)
+          local args = { n = select("#", ...), ... }
+          return startroutine(function()
+            local ok, wait = resume(co, unpack(args, 1, args.n))
+            args = { n = 0 }
+            if not ok then error(debug.traceback(co, tostring(wait)), 0) end
+            return status(co) == "dead", wait
+          end)
+        end
+        function Routine.Stop(r) stoproutine(r) end
+        function Routine.Wait(seconds) return yield(seconds) end
+        function Routine.WaitReal(seconds) return yield({ real = seconds }) end
+        function Routine.WaitFrame() return yield(nil) end
+        function Routine.WaitEndOfFrame() return yield("end of frame") end
+        function Routine.WaitUntil(fn) return yield(fn) end
         return B
         """;
 }

@@ -52,10 +52,13 @@ public sealed unsafe partial class LuaMachine : IDisposable
         if (LoadChunk(L, Encoding.UTF8.GetBytes(LuaBootstrap.Binder), "=binder") != 0)
             throw new InvalidOperationException(PopError(L));
         lua_pushlightuserdata(L, LuaCallable.ErrorMarker);
-        lua_createtable(L, 0, 4);
+        lua_createtable(L, 0, 8);
         SetField(L, -1, "tostring", PushHost("tostring", HostToString));
         SetField(L, -1, "load", PushHost("load", HostLoad));
         SetField(L, -1, "isalive", PushHost("IsAlive", HostIsAlive));
+        SetField(L, -1, "logerror", PushHost("log", HostLogError));
+        SetField(L, -1, "startroutine", PushHost("Routine.Start", HostStartRoutine));
+        SetField(L, -1, "stoproutine", PushHost("Routine.Stop", HostStopRoutine));
         if (lua_pcall(L, 2, 1, 0) != 0)
             throw new InvalidOperationException(PopError(L));
         binderRef = luaL_ref(L, RegistryIndex);
@@ -70,6 +73,9 @@ public sealed unsafe partial class LuaMachine : IDisposable
         vectorRefs[1] = BinderField("Vector3");
         vectorRefs[2] = BinderField("Vector4");
         vectorRefs[3] = BinderField("Quaternion");
+        updateRef = BinderField("Update");
+        lateUpdateRef = BinderField("LateUpdate");
+        fixedUpdateRef = BinderField("FixedUpdate");
         lua_settop(L, 0);
     }
 
