@@ -2,7 +2,7 @@ using Corvane;
 using Engine.Device;
 using Engine.Storage;
 
-namespace Client.Tests.Update;
+namespace Client.Tests.update;
 
 /// <summary>A fresh data folder per test: the persistent folder points at a temporary folder that is removed afterwards.</summary>
 public sealed class DataFolder : IDisposable

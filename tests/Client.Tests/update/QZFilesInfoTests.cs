@@ -2,7 +2,7 @@ using System.Text;
 using Engine.Logging;
 using TestSupport;
 
-namespace Client.Tests.Update;
+namespace Client.Tests.update;
 
 public class QZFilesInfoTests : IDisposable
 {
