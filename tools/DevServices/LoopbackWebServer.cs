@@ -32,6 +32,8 @@ internal sealed class LoopbackWebServer : IAsyncDisposable
             ApplicationName = "DevServices",
             ContentRootPath = AppContext.BaseDirectory,
         });
+        // Nothing from the environment or a stray settings file may add end points beyond the ones asked for.
+        builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
