@@ -1,0 +1,6 @@
+namespace Engine.Routines;
+
+public sealed class WaitWhile(Func<bool> condition) : RoutineWait
+{
+    public override bool KeepWaiting => condition();
+}

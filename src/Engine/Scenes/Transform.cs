@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and the hierarchy itself.
+/// Y up, left-handed, +Z forward; Euler angles in degrees, applied Z, then X, then Y.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    [NotCloned]
+    private Transform? parent;
+
+    public Transform? Parent => parent;
+
+    public Transform Root => parent?.Root ?? this;
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform GetChild(int index) => children[index];
+
+    public int SiblingIndex
+    {
+        get => parent?.children.IndexOf(this) ?? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0;
+        set
+        {
+            if (parent is null)
+                return;
+            parent.children.Remove(this);
+            parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; Changed(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; Changed(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEuler(localRotation);
+        set => LocalRotation = FromEuler(value);
+    }
+
+    /// <summary>Local-to-world matrix (row vectors: point * matrix).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return parent is null ? local : local * parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => ToEuler(Rotation);
+        set => Rotation = FromEuler(value);
+    }
+
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? Vector3.Transform(world, inverse) : world;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+            return;
+        for (Transform? t = newParent; t is not null; t = t.parent)
+        {
+            if (t == this)
+                throw new InvalidOperationException($"'{Name}' cannot be parented under its own child");
+        }
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        bool wasActive = SceneObject.ActiveInHierarchy;
+
+        if (parent is not null)
+            parent.children.Remove(this);
+        else
+            SceneObject.Scene?.RemoveRoot(SceneObject);
+        parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            SceneObject.MoveToScene(newParent.SceneObject.Scene);
+        }
+        else
+        {
+            SceneObject.Scene?.AddRoot(SceneObject);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            Vector3 parentScale = newParent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
+        }
+        Changed();
+        SceneObject.HierarchyActivationChanged(wasActive);
+    }
+
+    /// <summary>Finds a descendant by a "/"-separated path of child names.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (string part in path.Split('/'))
+        {
+            if (part.Length == 0)
+                continue;
+            current = current.children.FirstOrDefault(c => c.Name == part);
+            if (current is null)
+                return null;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+        {
+            if (t == other)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Raised when this transform's local values or parent change; layout caches listen.</summary>
+    protected virtual void Changed()
+    {
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parent is not null)
+            parent.children.Remove(this);
+        parent = null;
+    }
+
+    internal void AdoptChildrenOf(Transform previous)
+    {
+        parent = previous.parent;
+        if (parent is not null)
+            parent.children[parent.children.IndexOf(previous)] = this;
+        children.AddRange(previous.children);
+        foreach (Transform c in previous.children)
+            c.parent = this;
+        previous.children.Clear();
+        localPosition = previous.localPosition;
+        localRotation = previous.localRotation;
+        localScale = previous.localScale;
+    }
+
+    internal void AddClonedChild(Transform child)
+    {
+        child.parent = this;
+        children.Add(child);
+    }
+
+    protected internal override void CopyTo(Component clone, Func<EngineObject, EngineObject> remap)
+    {
+        var t = (Transform)clone;
+        t.localPosition = localPosition;
+        t.localRotation = localRotation;
+        t.localScale = localScale;
+        CopyExtraTo(t, remap);
+    }
+
+    /// <summary>Subclasses copy their own state here; the hierarchy is rebuilt by the cloner.</summary>
+    protected virtual void CopyExtraTo(Transform clone, Func<EngineObject, EngineObject> remap)
+    {
+    }
+
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        const float toRad = MathF.PI / 180f;
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
+    }
+
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        const float toDeg = 180f / MathF.PI;
+        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinX) : MathF.Asin(sinX);
+        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(Wrap(x * toDeg), Wrap(y * toDeg), Wrap(z * toDeg));
+    }
+
+    private static float Wrap(float degrees)
+    {
+        float d = degrees % 360f;
+        return d < 0 ? d + 360f : d;
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+}
