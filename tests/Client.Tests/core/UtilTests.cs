@@ -13,6 +13,8 @@ public class UtilTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-util-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host = new();
+    private readonly (string Persistent, string Content, string Data) previous =
+        (Folders.PersistentDataPath, Folders.StreamingAssetsPath, Folders.DataPath);
 
     public UtilTests() => Directory.CreateDirectory(folder);
 
@@ -21,7 +23,7 @@ public class UtilTests : IDisposable
         Util.ScriptFunctionCaller = null;
         DeviceInfo.Platform = RuntimePlatform.Android;
         DeviceInfo.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        Folders.DataPath = AppContext.BaseDirectory;
+        (Folders.PersistentDataPath, Folders.StreamingAssetsPath, Folders.DataPath) = previous;
         host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

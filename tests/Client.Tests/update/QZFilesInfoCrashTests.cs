@@ -17,6 +17,7 @@ public class QZFilesInfoCrashTests : IDisposable
     private const int KillsPerWorker = 33;
     private const int ListLength = 300;
 
+    private readonly string previousPersistent = Folders.PersistentDataPath;
     private readonly string root = Path.Combine(Path.GetTempPath(), "corvane-filesdb-crash-" + Guid.NewGuid().ToString("N"));
 
     public QZFilesInfoCrashTests()
@@ -28,6 +29,7 @@ public class QZFilesInfoCrashTests : IDisposable
 
     public void Dispose()
     {
+        Folders.PersistentDataPath = previousPersistent;
         try
         {
             Directory.Delete(root, recursive: true);
