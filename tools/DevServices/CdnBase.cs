@@ -34,9 +34,6 @@ public sealed class CdnBase
     /// <summary>The bound end point; it stays the same while connections are refused.</summary>
     public IPEndPoint EndPoint => endPoint ?? throw new InvalidOperationException("The base is not started.");
 
-    /// <summary>False while the base refuses connections.</summary>
-    public bool IsListening => server != null;
-
     /// <summary>"http://127.0.0.1:PORT/": what the configuration hands out; the client appends its language folder.</summary>
     public string BaseAddress => "http://" + EndPoint + "/";
 
