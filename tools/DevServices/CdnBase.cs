@@ -61,7 +61,7 @@ public sealed class CdnBase
     }
 
     /// <summary>Stops listening, so that connecting to the base is refused by the system, as with a base that is
-    /// down; downloads in flight are cut.</summary>
+    /// down; downloads in flight get two seconds to end, then are cut.</summary>
     public async Task RefuseConnectionsAsync()
     {
         await switching.WaitAsync();
