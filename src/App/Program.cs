@@ -19,18 +19,6 @@ catch (Exception e) when (e is ArgumentException or InvalidDataException or Inva
 }
 
 Log.WriteToConsole = true;
-if (options.SettingsFile is not null)
-{
-    try
-    {
-        BuildSettings.Use(BuildSettings.Load(options.SettingsFile));
-    }
-    catch (InvalidDataException e)
-    {
-        Console.Error.WriteLine(e.Message);
-        return 2;
-    }
-}
 if (options.DataFolder is not null)
     Folders.PersistentDataPath = options.DataFolder;
 if (options.ContentFolder is not null)
