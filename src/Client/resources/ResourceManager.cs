@@ -180,6 +180,9 @@ public class ResourceManager : Manager
         return info;
     }
 
+    /// <summary>The asset loads in flight, by bundle path and asset name.</summary>
+    internal IReadOnlyCollection<(string Bundle, string Asset)> LoadingAssets => m_LoadingAsset.Keys;
+
     public BundleOpenRequest? GetAssetBundleCreateRequest(string url) => m_LoadingAB.GetValueOrDefault(url);
 
     private IEnumerator OnLoadAsset(string path, bool calRef, Type type)
