@@ -42,24 +42,16 @@ public class SocketClient
     private TcpClient? client;
     private NetworkStream? outStream;
     private MemoryStream memStream = new();
-    private BinaryReader reader;
     private Thread? netThread;
     private string sHost = "";
     private int nPort;
     private int attempt;
 
-    public SocketClient() => reader = new BinaryReader(memStream);
-
-    public void OnRegister()
-    {
-        memStream = new MemoryStream();
-        reader = new BinaryReader(memStream);
-    }
+    public void OnRegister() => memStream = new MemoryStream();
 
     public void OnRemove()
     {
         Close();
-        reader.Close();
         memStream.Close();
     }
 
@@ -169,23 +161,19 @@ public class SocketClient
     {
         memStream.Seek(0, SeekOrigin.End);
         memStream.Write(bytes, 0, length);
-        memStream.Seek(0, SeekOrigin.Begin);
-        while (memStream.Length - memStream.Position > FrameHeaderLength)
-        {
-            int messageLen = reader.ReadUInt16();
-            if (memStream.Length - memStream.Position >= messageLen)
-            {
-                OnReceivedProtobuffMessage(reader.ReadBytes(messageLen));
-            }
-            else
-            {
-                memStream.Position -= FrameHeaderLength;
-                break;
-            }
-        }
-        int position = (int)memStream.Position;
-        int rest = (int)memStream.Length - position;
         byte[] raw = memStream.GetBuffer();
+        int end = (int)memStream.Length;
+        int position = 0;
+        while (end - position > FrameHeaderLength)
+        {
+            int messageLen = raw[position] | (raw[position + 1] << 8);
+            if (end - position - FrameHeaderLength < messageLen)
+                break;
+            position += FrameHeaderLength;
+            OnReceivedProtobuffMessage(raw.AsSpan(position, messageLen).ToArray());
+            position += messageLen;
+        }
+        int rest = end - position;
         Buffer.BlockCopy(raw, position, raw, 0, rest);
         memStream.SetLength(rest);
     }
