@@ -13,8 +13,6 @@ internal static unsafe class LuaBinder
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
-    private static readonly HashSet<string> ObjectMembers = ["Equals", "GetHashCode", "GetType", "MemberwiseClone", "ReferenceEquals", "Finalize"];
-
     public static LuaClassInfo Bind(LuaMachine machine, IntPtr L, Type type, string globalName, int classFn, int memberFn, int ctorFn)
     {
         int top = lua_gettop(L);
@@ -60,7 +58,7 @@ internal static unsafe class LuaBinder
     private static IEnumerable<MethodInfo> Methods(Type type, BindingFlags flags) =>
         type.GetMethods(flags).Where(m =>
             !Hidden(m) && !m.IsGenericMethodDefinition && (!m.IsSpecialName || m.Name.StartsWith("add_", StringComparison.Ordinal) || m.Name.StartsWith("remove_", StringComparison.Ordinal))
-            && !ObjectMembers.Contains(m.Name) && m.GetParameters().All(p => Bindable(p.ParameterType)) && Bindable(m.ReturnType, allowVoid: true));
+            && !FromObject(m) && m.GetParameters().All(p => Bindable(p.ParameterType)) && Bindable(m.ReturnType, allowVoid: true));
 
     private static LuaMember MethodShape(MethodInfo m)
     {
@@ -168,6 +166,9 @@ internal static unsafe class LuaBinder
             throw new InvalidOperationException("binding failed: " + error);
         }
     }
+
+    /// <summary>Equals, GetHashCode and GetType stay out (overrides too); ToString is kept.</summary>
+    private static bool FromObject(MethodInfo m) => m.GetBaseDefinition().DeclaringType == typeof(object) && m.Name != nameof(ToString);
 
     private static bool Hidden(MemberInfo m) => m.IsDefined(typeof(LuaHiddenAttribute), true);
 
