@@ -16,7 +16,9 @@ public static class LuaBindings
             .Add<EngineObject>().Add<SceneObject>().Add<Component>().Add<Transform>().Add<Behaviour>()
             .Add(typeof(GameTime)).Add(typeof(KeyValueStore)).Add(typeof(DeviceInfo))
             .Add<Base>().Add<Manager>().Add<View>()
-            .Add(typeof(AppConst)).Add(typeof(Util)).Add(typeof(LuaHelper)).Add<ByteBuffer>()
+            .Add(typeof(AppConst), null, "DebugMode", "ExampleMode", "TimerInterval", "GameFrameRate")
+            .Add(typeof(Util), null, nameof(Util.ScriptFunctionCaller), nameof(Util.MemoryRelease))
+            .Add(typeof(LuaHelper)).Add<ByteBuffer>()
             .Add<LuaManager>().Add<TimerManager>().Add<PanelManager>().Add<NetworkManager>().Add<ThreadManager>()
             .Add<ResourceManager>().Add<SoundManager>().Add<ConfigManager>().Add<GameManager>()
             .Add<NotificationManager>().Add<TestLog>();

@@ -90,6 +90,9 @@ public sealed class LuaManagerTests : IDisposable
         Assert.Null(LuaHelper.GetType("System.IO.File"));
         Assert.Equal([true, "nil"], manager.lua!.DoString("return LuaHelper.GetType('System.Diagnostics.Process') == nil, type(File)"));
         Assert.Equal(true, manager.lua.DoString("return LuaHelper.GetType('Corvane.LuaManager') ~= nil and Util ~= nil and AppConst ~= nil").Single());
+        manager.lua.DoString("AppConst.SocketAddress = '127.0.0.1'; AppConst.SocketPort = 9000");
+        Assert.Equal(("127.0.0.1", 9000), (AppConst.SocketAddress, AppConst.SocketPort));
+        Assert.Equal([true, true, 0.02], manager.lua.DoString("return AppConst.TimerInterval == nil, Util.ScriptFunctionCaller == nil, LuaHelper.GetTimerManager() == nil and 0.02"));
     }
 
     [Fact]
