@@ -16,7 +16,9 @@ public sealed class CdnBase
     private readonly Cdn cdn;
     private readonly ConcurrentDictionary<string, FaultSwitch<CdnFault>> fileFaults = new(StringComparer.Ordinal);
     private int completed;
+    private readonly SemaphoreSlim switching = new(1, 1);
     private LoopbackWebServer? server;
+    private IPEndPoint? endPoint;
 
     internal CdnBase(Cdn cdn, int index)
     {
@@ -29,7 +31,8 @@ public sealed class CdnBase
 
     public string Name => "cdn" + (Index + 1).ToString(CultureInfo.InvariantCulture);
 
-    public IPEndPoint EndPoint => server?.EndPoints[0] ?? throw new InvalidOperationException("The base is not started.");
+    /// <summary>The bound end point; it stays the same while connections are refused.</summary>
+    public IPEndPoint EndPoint => endPoint ?? throw new InvalidOperationException("The base is not started.");
 
     /// <summary>"http://127.0.0.1:PORT/": what the configuration hands out; the client appends its language folder.</summary>
     public string BaseAddress => "http://" + EndPoint + "/";
@@ -57,14 +60,44 @@ public sealed class CdnBase
         fileFaults.Clear();
     }
 
-    internal async Task StartAsync(IPAddress host, int port) =>
-        server = await LoopbackWebServer.StartAsync([new IPEndPoint(host, port)], HandleAsync, LowerCaseHeaders.Middleware);
-
-    internal async ValueTask StopAsync()
+    /// <summary>Stops listening, so that connecting to the base is refused by the system, as with a base that is
+    /// down; downloads in flight get two seconds to end, then are cut.</summary>
+    public async Task RefuseConnectionsAsync()
     {
-        if (server != null)
-            await server.DisposeAsync();
+        await switching.WaitAsync();
+        try
+        {
+            if (server != null)
+                await server.DisposeAsync();
+            server = null;
+        }
+        finally
+        {
+            switching.Release();
+        }
     }
+
+    /// <summary>Listens again on the same end point.</summary>
+    public async Task AcceptConnectionsAsync()
+    {
+        await switching.WaitAsync();
+        try
+        {
+            server ??= await LoopbackWebServer.StartAsync([EndPoint], HandleAsync, LowerCaseHeaders.Middleware);
+        }
+        finally
+        {
+            switching.Release();
+        }
+    }
+
+    internal async Task StartAsync(IPAddress host, int port)
+    {
+        server = await LoopbackWebServer.StartAsync([new IPEndPoint(host, port)], HandleAsync, LowerCaseHeaders.Middleware);
+        endPoint = server.EndPoints[0];
+    }
+
+    internal Task StopAsync() => RefuseConnectionsAsync();
 
     private async Task HandleAsync(HttpContext context)
     {

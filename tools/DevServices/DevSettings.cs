@@ -20,6 +20,7 @@ public sealed class DevSettings
     };
 
     private readonly JsonObject document;
+    private readonly Dictionary<ServiceRole, IPEndPoint> services = [];
 
     private DevSettings(JsonObject document, string? path)
     {
@@ -42,8 +43,6 @@ public sealed class DevSettings
             document.ContainsKey("GameServerHost") ? LoopbackHost("GameServerHost") : IPAddress.Loopback,
             document.ContainsKey("GameServerPort") ? Port("GameServerPort") : 0);
     }
-
-    private readonly Dictionary<ServiceRole, IPEndPoint> services = [];
 
     /// <summary>The file the settings came from, or none when they were given as text.</summary>
     public string? Path { get; }

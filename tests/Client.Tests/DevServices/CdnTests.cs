@@ -128,6 +128,23 @@ public class CdnTests
     }
 
     [Fact]
+    public async Task ABaseThatIsDownRefusesConnectingAndComesBackOnItsPort()
+    {
+        await using var scope = await ServiceHostScope.StartAsync(Content);
+        var cdnBase = scope.Host.Cdn.Bases[0];
+        var endPoint = cdnBase.EndPoint;
+
+        await cdnBase.RefuseConnectionsAsync();
+        using var refused = new System.Net.Sockets.TcpClient();
+        var error = await Assert.ThrowsAsync<System.Net.Sockets.SocketException>(() => refused.ConnectAsync(endPoint));
+        await cdnBase.AcceptConnectionsAsync();
+
+        Assert.Equal(System.Net.Sockets.SocketError.ConnectionRefused, error.SocketErrorCode);
+        Assert.Equal(endPoint, cdnBase.EndPoint);
+        Assert.Equal(Bundle, (await RawHttp.GetAsync(endPoint, "/1/ui/loginpanel.kesp")).Body);
+    }
+
+    [Fact]
     public async Task ASlowDownloadArrivesWhole()
     {
         await using var scope = await ServiceHostScope.StartAsync(Content);

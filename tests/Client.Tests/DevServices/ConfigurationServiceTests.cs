@@ -76,6 +76,28 @@ public class ConfigurationServiceTests
         Assert.Null(after["CDNUpdateURL"]);
     }
 
+    [Fact]
+    public async Task ADocumentFileTakesThePlaceOfTheShippedOne()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "{\"Name\":\"from a file\",\"PackageNames\":[\"com.corvane.client\"],\"CDNUpdateURL\":[]}");
+            await using var host = await DevServiceHost.StartAsync(new DevServiceOptions { FreePorts = true, ConfigurationDocumentPath = file });
+            using var http = new HttpClient();
+
+            var record = (JsonObject)JsonNode.Parse(ServiceHostScope.Decrypt(await http.GetStringAsync(Preversion(host))))!;
+
+            Assert.Equal(["Name", "PackageNames", "CDNUpdateURL"], record.Select(p => p.Key));
+            Assert.Equal("from a file", record["Name"]!.GetValue<string>());
+            Assert.Equal(2, record["CDNUpdateURL"]!.AsArray().Count);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData(ConfigurationFault.ErrorStatus)]
     [InlineData(ConfigurationFault.EmptyBody)]
