@@ -15,6 +15,9 @@ public class LuaManager : Manager
 
     protected override void OnCreated() => Init();
 
+    /// <summary>A removed script manager takes its machine along, so calls by name find nothing, as with no manager.</summary>
+    protected override void OnDestroyed() => Close();
+
     /// <summary>A new loader and machine with the modules and the bindings; no script runs yet.</summary>
     public void Init()
     {

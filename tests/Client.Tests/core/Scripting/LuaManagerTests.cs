@@ -71,6 +71,18 @@ public sealed class LuaManagerTests : IDisposable
     }
 
     [Fact]
+    public void ARemovedManagerLeavesCallsByNameWithNothingToCall()
+    {
+        LuaManager manager = fixture.AddScriptManager();
+        manager.lua!.DoString("Game = { OnInitOK = function() return 1 end }");
+        Assert.Equal([1.0], Util.CallMethod("Game", "OnInitOK"));
+        AppFacade.Instance.RemoveManager(ManagerName.Lua);
+        fixture.Host.RunFrames(1);
+        Assert.Null(Util.CallMethod("Game", "OnInitOK"));
+        Assert.Null(manager.lua);
+    }
+
+    [Fact]
     public void AddBundleLowersTheNameAndKeysItWithoutFolderAndSuffix()
     {
         fixture.WriteBundle("lua_math.kesp", "lua_math", ("Vec.lua", "return 1"));
