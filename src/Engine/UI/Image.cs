@@ -103,6 +103,11 @@ public sealed class Image : Graphic, ILayoutElement
         var amount = _fillAmount;
         if (amount <= 0)
             return;
+        if (_fillMethod == FillMethod.Radial360)
+        {
+            AddRadial(mesh, rect, uv, texture, amount);
+            return;
+        }
         var min = rect.Position;
         var max = new Vector2(rect.XMax, rect.YMax);
         var (u0, u1, v0, v1) = (uv.XMin, uv.XMax, uv.YMin, uv.YMax);
@@ -131,6 +136,46 @@ public sealed class Image : Graphic, ILayoutElement
             v1 = v0 + uv.Height * amount;
         }
         mesh.AddQuad(texture, min, max, Rect.FromMinMax(u0, v0, u1, v1), Color);
+    }
+
+    private void AddRadial(UiMesh mesh, Rect rect, Rect uv, Texture texture, float amount)
+    {
+        // A fan from the centre through the rectangle's edge: the sweep's ends and every corner between them.
+        var centre = rect.Center;
+        var half = rect.Size / 2;
+        var direction = _fillOrigin == FillOrigin.Start ? -1f : 1f;
+        var corner = MathF.Atan2(half.Y, half.X);
+        var start = MathF.PI / 2;
+        var sweep = amount * MathF.Tau;
+        var angles = new List<float> { start };
+        foreach (var c in new[] { corner, -corner, MathF.PI - corner, MathF.PI + corner })
+        {
+            var along = (c - start) * direction;
+            along = ((along % MathF.Tau) + MathF.Tau) % MathF.Tau;
+            if (along > 0 && along < sweep)
+                angles.Add(start + along * direction);
+        }
+        angles = angles.OrderBy(a => (a - start) * direction).ToList();
+        angles.Add(start + sweep * direction);
+
+        var first = mesh.Vertices.Count;
+        mesh.Vertices.Add(Vertex(centre, rect, uv));
+        foreach (var angle in angles)
+        {
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var scale = MathF.Min(MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue,
+                MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
+            mesh.Vertices.Add(Vertex(centre + d * scale, rect, uv));
+        }
+        for (var i = 1; i < angles.Count; i++)
+            mesh.AddTriangle(texture, first, first + i, first + i + 1);
+    }
+
+    private UiVertex Vertex(Vector2 position, Rect rect, Rect uv)
+    {
+        var tx = rect.Width > 0 ? (position.X - rect.XMin) / rect.Width : 0;
+        var ty = rect.Height > 0 ? (position.Y - rect.YMin) / rect.Height : 0;
+        return new UiVertex(new Vector3(position, 0), Color, new Vector2(uv.XMin + uv.Width * tx, uv.YMax - uv.Height * ty));
     }
 
     private void AddSliced(UiMesh mesh, Rect rect, Sprite sprite, Texture texture)

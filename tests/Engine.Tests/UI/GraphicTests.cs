@@ -72,6 +72,31 @@ public class GraphicTests
     }
 
     [Fact]
+    public void BestFitPicksTheLargestSizeThatFitsTheBox()
+    {
+        using var ui = new UiScene();
+        var rect = ui.Add("t");
+        rect.SizeDelta = new Vector2(200, 40);
+        var text = rect.SceneObject.AddComponent<UiText>();
+        text.ResizeForBestFit = true;
+        text.BestFitMinSize = 8;
+        text.BestFitMaxSize = 60;
+        text.Value = "Download";
+        _ = text.Mesh;
+        var size = text.DrawnFontSize;
+        Assert.InRange(size, 9, 59);
+        var fits = new TextSettings { Size = size, Width = 200, Height = 40 };
+        Assert.True(Font.Default.LineHeight(size) <= 40.01f);
+        Assert.True(TextLayout.PreferredWidth("Download", fits) <= 200.01f);
+        Assert.True(Font.Default.LineHeight(size + 1) > 40 || TextLayout.PreferredWidth("Download", fits with { Size = size + 1 }) > 200);
+
+        text.Value = "A much longer sentence that can only fit when it is small";
+        _ = text.Mesh;
+        Assert.True(text.DrawnFontSize < size);
+        Assert.False(text.Layout!.Truncated);
+    }
+
+    [Fact]
     public void ScaledCanvasesRasteriseTextAtScreenSize()
     {
         using var ui = new UiScene(2560, 1440);

@@ -58,6 +58,32 @@ public class ImageTests
         Assert.Equal((minX, maxX, minY, maxY, minU, maxU, minV, maxV), Extent(image.Mesh));
     }
 
+    [Theory]
+    [InlineData(0.25f, FillOrigin.Start, 2)]
+    [InlineData(0.5f, FillOrigin.Start, 3)]
+    [InlineData(1f, FillOrigin.End, 5)]
+    public void ARadialFillSweepsFromTheTop(float amount, FillOrigin origin, int triangles)
+    {
+        using var ui = new UiScene();
+        var image = Bar(ui, FillMethod.Radial360, origin);
+        image.FillAmount = amount;
+        var mesh = image.Mesh;
+        Assert.Equal(triangles * 3, mesh.Indices.Count);
+        Assert.Equal(new Vector3(0, 0, 0), Round(mesh.Vertices[0].Position));
+        Assert.Equal(new Vector3(0, 25, 0), Round(mesh.Vertices[1].Position));
+        var covered = 0f;
+        for (var i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[i]].Position, mesh.Vertices[mesh.Indices[i + 1]].Position, mesh.Vertices[mesh.Indices[i + 2]].Position);
+            covered += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        Assert.Equal(200 * 50 * amount, covered, 1);
+        if (amount == 0.25f)
+            Assert.Equal(new Vector3(100, 0, 0), Round(mesh.Vertices[^1].Position));
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, 0);
+
     [Fact]
     public void ASlicedImageKeepsItsCornersAtPixelSize()
     {
