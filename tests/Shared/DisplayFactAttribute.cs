@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Tests.Desktop;
+namespace TestSupport;
 
 /// <summary>A fact that needs an X display; skipped, with the reason, when none can be opened.</summary>
 public sealed partial class DisplayFactAttribute : FactAttribute

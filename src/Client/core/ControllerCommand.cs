@@ -1,0 +1,6 @@
+public class ControllerCommand : ICommand
+{
+    public virtual void Execute(IMessage message)
+    {
+    }
+}

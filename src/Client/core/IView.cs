@@ -1,0 +1,4 @@
+public interface IView
+{
+    void OnMessage(IMessage message);
+}

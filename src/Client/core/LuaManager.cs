@@ -1,0 +1,6 @@
+namespace Corvane;
+
+/// <summary>The script host; the script layer replaces this placeholder.</summary>
+public class LuaManager : Manager
+{
+}

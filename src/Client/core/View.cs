@@ -1,0 +1,6 @@
+public class View : Base, IView
+{
+    public virtual void OnMessage(IMessage message)
+    {
+    }
+}

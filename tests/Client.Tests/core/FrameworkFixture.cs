@@ -1,0 +1,28 @@
+using Engine.Hosting;
+using Engine.Scenes;
+
+namespace Client.Tests.core;
+
+/// <summary>A fresh engine and facade, with the start scene's "GameManager" and "GlobalGenerator" objects.</summary>
+public class FrameworkFixture : IDisposable
+{
+    public FrameworkFixture()
+    {
+        AppFacade.ResetForTests();
+        Host = new HeadlessHost();
+        GameManagerObject = new SceneObject("GameManager");
+        GlobalGenerator = new SceneObject("GlobalGenerator");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SceneObject GameManagerObject { get; }
+
+    public SceneObject GlobalGenerator { get; }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        AppFacade.ResetForTests();
+    }
+}
