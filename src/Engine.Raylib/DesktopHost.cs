@@ -149,6 +149,13 @@ public sealed class DesktopHost : IDisposable
         InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
         foreach (var (key, code) in Keys)
             InputState.SetKey(code, RL.IsKeyDown(key));
+        var typed = new System.Text.StringBuilder();
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (System.Text.Rune.IsValid(c))
+                typed.Append(new System.Text.Rune(c).ToString());
+        }
+        TextInput.SetFrameCharacters(typed.ToString());
     }
 
     private void Draw()

@@ -18,6 +18,7 @@ public static class UiComponentKinds
         ComponentRegistry.Register<Toggle>(nameof(Toggle));
         ComponentRegistry.Register<ToggleGroup>(nameof(ToggleGroup));
         ComponentRegistry.Register<ScrollView>(nameof(ScrollView));
+        ComponentRegistry.Register<InputField>(nameof(InputField));
         ComponentRegistry.Register<HorizontalLayoutGroup>(nameof(HorizontalLayoutGroup));
         ComponentRegistry.Register<VerticalLayoutGroup>(nameof(VerticalLayoutGroup));
         ComponentRegistry.Register<GridLayoutGroup>(nameof(GridLayoutGroup));
