@@ -45,21 +45,24 @@ public partial class Main
 
     /// <summary>
     /// Puts the desktop's native stand-ins in place, with a login that hands out the input of the edition
-    /// ("normal", "audit" or "review"), registers the review-mode game's scene and creates the start object with
+    /// ("normal", "audit" or "review"; none keeps the scenario's login as it is), registers the review-mode game's scene and creates the start object with
     /// the telemetry component and <see cref="Main"/>, whose creation starts everything. The start scene must exist.
     /// </summary>
-    public static Main CreateStartObject(string edition, ChannelSdkScenario? scenario = null)
+    public static Main CreateStartObject(string? edition, ChannelSdkScenario? scenario = null)
     {
         BuildSettings settings = BuildSettings.Current;
-        string input = edition switch
-        {
-            "normal" => settings.NormalInput,
-            "audit" => settings.AuditInput,
-            "review" => settings.ReviewInput,
-            _ => throw new ArgumentException($"unknown edition '{edition}': normal, audit or review", nameof(edition)),
-        };
         scenario ??= new ChannelSdkScenario { PackageName = settings.PackageIdentifier, VersionCode = settings.VersionCode, Target = START_OBJECT };
-        NativeStandIns.Install(scenario.WithLoginHash(input));
+        if (edition is not null)
+        {
+            scenario = scenario.WithLoginHash(edition switch
+            {
+                "normal" => settings.NormalInput,
+                "audit" => settings.AuditInput,
+                "review" => settings.ReviewInput,
+                _ => throw new ArgumentException($"unknown edition '{edition}': normal, audit or review", nameof(edition)),
+            });
+        }
+        NativeStandIns.Install(scenario);
         GameScene.Register();
         var start = new SceneObject(START_OBJECT);
         start.AddComponent<ClientRunningRecordManager>();

@@ -64,10 +64,14 @@ public sealed record InitAnswer
     public bool Succeed { get; init; } = true;
 }
 
-/// <summary>Answer to a login request: the first <see cref="Failures"/> requests fail, the others log into the account.</summary>
+/// <summary>
+/// Answer to a login request: the first <see cref="Failures"/> requests fail, the others log into the account.
+/// Answered at the next frame by default, so that the login is there before the package configuration has been
+/// processed and its hash takes part in the choice of the edition.
+/// </summary>
 public sealed record LoginAnswer
 {
-    public double Delay { get; init; } = 0.5;
+    public double Delay { get; init; }
 
     public int Failures { get; init; }
 
