@@ -2,6 +2,7 @@ using Corvane;
 using Corvane.App;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Storage;
 
@@ -9,8 +10,9 @@ AppOptions options;
 try
 {
     options = AppOptions.Parse(args);
+    BuildSettings.Use(BuildSettings.Load(options.SettingsFile ?? BuildSettings.FindDevelopmentFile()));
 }
-catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+catch (Exception e) when (e is ArgumentException or InvalidDataException or InvalidOperationException)
 {
     Console.Error.WriteLine(e.Message);
     return 2;
@@ -19,11 +21,36 @@ catch (Exception e) when (e is ArgumentException or FormatException or OverflowE
 Log.WriteToConsole = true;
 if (options.DataFolder is not null)
     Folders.PersistentDataPath = options.DataFolder;
+if (options.ContentFolder is not null)
+    Folders.StreamingAssetsPath = options.ContentFolder;
 
-using var host = new HeadlessHost();
-StartScene.Build();
-AppFacade.Instance.Init();
-host.RunFrames(options.Frames ?? 300);
+int exitCode;
+if (options.Headless)
+{
+    using var host = new HeadlessHost();
+    StartApp();
+    host.RunFrames(options.Frames ?? 300);
+    exitCode = 0;
+}
+else
+{
+    using var host = new DesktopHost(new DesktopHostOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        FrameLimit = options.Frames ?? 0,
+        ScreenshotPath = options.Screenshot,
+        ScreenshotFrame = options.Screenshot is not null && options.Frames is { } n ? n : 5,
+    });
+    StartApp();
+    exitCode = host.Run();
+}
 if (options.DumpScene)
     Console.Write(SceneDump.Format());
-return 0;
+return exitCode;
+
+static void StartApp()
+{
+    StartScene.Build();
+    AppFacade.Instance.Init();
+}

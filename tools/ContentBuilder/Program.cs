@@ -1,1 +1,25 @@
-return 0;
+using ContentBuilder;
+
+// dotnet run --project tools/ContentBuilder -- ASSETS CONTENT [--prefix]
+string[] positional = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+string[] flags = args.Where(a => a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+string[] unknown = flags.Where(f => f is not ("--prefix" or "--quiet")).ToArray();
+if (positional.Length != 2 || unknown.Length > 0)
+{
+    Console.Error.WriteLine("usage: ContentBuilder ASSETS CONTENT [--prefix] [--quiet]");
+    return 2;
+}
+try
+{
+    ContentBuild.Run(new BuildOptions(positional[0], positional[1])
+    {
+        Prefix = flags.Contains("--prefix"),
+        Progress = flags.Contains("--quiet") ? null : Console.WriteLine,
+    });
+    return 0;
+}
+catch (Exception e) when (e is BuildException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"content build failed: {e.Message}");
+    return 1;
+}

@@ -1,4 +1,6 @@
 using Engine.Scenes;
+using Engine;
+using Engine.UI;
 
 /// <summary>Shows the last progress message of the job thread and a few developer notes as immediate-mode labels.</summary>
 public class AppView : View
@@ -24,10 +26,16 @@ public class AppView : View
         (10, 120, 960, 50, message),
         (10, 0, 500, 50, "开发提示：修改导出类后，请先重新生成脚本绑定代码"),
         (10, 20, 500, 50, "开发提示：生成绑定后即可运行游戏"),
-        (10, 40, 500, 50, "开发提示：绑定出错时，先清除生成的绑定代码再重新生成"),
+        (10, 40, 500, 50, "开发提示：绑定出错时，清除后重新生成"),
         (10, 60, 900, 50, DeveloperNote5),
         (10, 80, 500, 50, "开发提示：问题请到开发交流群讨论"),
     ];
+
+    protected override void OnImmediateGui()
+    {
+        foreach ((float x, float y, float width, float height, string text) in Labels)
+            ImmediateGui.Label(new Rect(x, y, width, height), text);
+    }
 
     protected override void OnCreated()
     {

@@ -22,6 +22,24 @@ public class FacadeTests : FrameworkFixture
         Assert.Equal(10, GameManagerObject.Components.Count);
     }
 
+    [Theory]
+    [InlineData("LuaManager", typeof(LuaManager))]
+    [InlineData("PanelManager", typeof(PanelManager))]
+    [InlineData("SoundManager", typeof(SoundManager))]
+    [InlineData("TimeManager", typeof(TimerManager))]
+    [InlineData("NetworkManager", typeof(NetworkManager))]
+    [InlineData("ResourceManager", typeof(ResourceManager))]
+    [InlineData("ThreadManager", typeof(ThreadManager))]
+    [InlineData("ObjectPoolManager", typeof(ObjectPoolManager))]
+    [InlineData("ConfigManager", typeof(ConfigManager))]
+    public void InitRegistersEachManagerUnderItsKey(string key, Type type)
+    {
+        AppFacade.Instance.Init();
+        object? manager = AppFacade.Instance.GetManager<object>(key);
+        Assert.IsType(type, manager);
+        Assert.Same(manager, GameManagerObject.GetComponent(type));
+    }
+
     [Fact]
     public void InitGoesOnWithoutGlobalGenerator()
     {

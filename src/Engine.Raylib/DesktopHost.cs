@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Logging;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the engine's frames in a desktop window on real time: the mouse stands in for touch 0 and Escape for
+/// the back key; each frame draws the UI canvases and then the immediate-mode GUI. A machine without a sound
+/// card still runs, silently. Creating a host starts the engine afresh; build the scene after that.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
+    [
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.F1, KeyCode.Menu),
+        (KeyboardKey.Enter, KeyCode.Return),
+        (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.Backspace, KeyCode.Backspace),
+    ];
+
+    private readonly DesktopHostOptions _options;
+    private TextureCache? _textures;
+    private DrawListRenderer? _renderer;
+    private bool _windowOpen;
+    private bool _audioOpen;
+    private int _frames;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        _options = options ?? new DesktopHostOptions();
+        FrameLoop.Reset(new SystemClock());
+        ImmediateGui.ScreenSize = new Vector2(_options.Width, _options.Height);
+        UiScreen.Size = new Vector2(_options.Width, _options.Height);
+    }
+
+    public DesktopHostOptions Options => _options;
+
+    /// <summary>True once the window is up; false when no display could be opened.</summary>
+    public bool IsOpen => _windowOpen;
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount => _frames;
+
+    /// <summary>True when the screenshot was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Opens the window (and the sound device when there is one). False, logged, when there is no display.</summary>
+    public bool Open()
+    {
+        if (_windowOpen)
+            return true;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error($"No window could be opened: no display is reachable (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"})");
+            return false;
+        }
+        _windowOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(_options.TargetFrameRate);
+        GameTime.TargetFrameRate = _options.TargetFrameRate;
+        _textures = new TextureCache();
+        _renderer = new DrawListRenderer(_textures);
+        OpenAudio();
+        FrameLoop.Render += Draw;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the app quits or the frame limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        if (!Open())
+            return 1;
+        while (!RL.WindowShouldClose() && !FrameLoop.QuitRequested)
+        {
+            if (_options.FrameLimit > 0 && _frames >= _options.FrameLimit)
+                break;
+            if (ScreenshotSaved)
+                break;
+            RunFrame();
+        }
+        if (_options.ScreenshotPath != null && !ScreenshotSaved)
+        {
+            Log.Error($"Screenshot {_options.ScreenshotPath} was not taken: the run ended after {_frames} frames");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: input in, the engine's frame (which draws at its render step).</summary>
+    public void RunFrame()
+    {
+        if (!Open())
+            return;
+        FeedInput();
+        _frames++;
+        FrameLoop.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        FrameLoop.Render -= Draw;
+        _textures?.Dispose();
+        _textures = null;
+        if (_audioOpen)
+            RL.CloseAudioDevice();
+        _audioOpen = false;
+        if (_windowOpen)
+            RL.CloseWindow();
+        _windowOpen = false;
+    }
+
+    private void OpenAudio()
+    {
+        try
+        {
+            RL.InitAudioDevice();
+            _audioOpen = RL.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _audioOpen = false;
+        }
+        if (!_audioOpen)
+            Log.Warning("No sound device: the app runs without sound");
+    }
+
+    private void FeedInput()
+    {
+        var size = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        ImmediateGui.ScreenSize = size;
+        UiScreen.Size = size;
+        var mouse = RL.GetMousePosition();
+        InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
+        foreach (var (key, code) in Keys)
+            InputState.SetKey(code, RL.IsKeyDown(key));
+    }
+
+    private void Draw()
+    {
+        if (!_windowOpen || _renderer == null)
+            return;
+        RL.BeginDrawing();
+        var bg = _options.Background;
+        RL.ClearBackground(new Raylib_cs.Color(Color.ToByte(bg.R), Color.ToByte(bg.G), Color.ToByte(bg.B), (byte)255));
+        _renderer.Draw(UiScreen.DrawList);
+        _renderer.Draw(ImmediateGui.DrawList);
+        if (_options.ScreenshotPath != null && !ScreenshotSaved && _frames >= _options.ScreenshotFrame)
+            SaveScreenshot(_options.ScreenshotPath);
+        RL.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+                Directory.CreateDirectory(folder);
+            ScreenshotSaved = RL.ExportImage(image, path);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        if (ScreenshotSaved)
+            Log.Info($"Screenshot saved: {path}");
+        else
+            Log.Error($"Screenshot {path} could not be written");
+    }
+}

@@ -1,0 +1,64 @@
+using Engine.Text;
+using StbImageSharp;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Pixels that the UI draws from, kept on the CPU: rows top to bottom. A renderer uploads a texture when it
+/// first sees it and again whenever <see cref="Version"/> has moved on.
+/// </summary>
+public abstract class Texture
+{
+    private static int _nextId;
+
+    protected Texture(string name)
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    public string Name { get; }
+    public int Id { get; }
+    public abstract int Width { get; }
+    public abstract int Height { get; }
+    public abstract TextureFormat Format { get; }
+    public abstract int Version { get; }
+    public abstract byte[] Pixels { get; }
+
+    /// <summary>Decodes a PNG or JPEG image into an RGBA texture; bad data throws <see cref="InvalidDataException"/>.</summary>
+    public static PixelTexture Decode(string name, byte[] encoded)
+    {
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"Image '{name}' could not be decoded: {e.Message}", e);
+        }
+        return new PixelTexture(name, image.Width, image.Height, image.Data);
+    }
+
+    private static readonly Dictionary<GlyphAtlasPage, Texture> PageTextures = [];
+
+    /// <summary>The texture view of a glyph atlas page (one per page, sharing its pixels).</summary>
+    public static Texture ForAtlasPage(GlyphAtlasPage page)
+    {
+        lock (PageTextures)
+        {
+            if (!PageTextures.TryGetValue(page, out var texture))
+                PageTextures[page] = texture = new GlyphPageTexture(page);
+            return texture;
+        }
+    }
+
+    private sealed class GlyphPageTexture(GlyphAtlasPage page) : Texture($"glyphs{page.Index}")
+    {
+        public override int Width => page.Width;
+        public override int Height => page.Height;
+        public override TextureFormat Format => TextureFormat.Alpha8;
+        public override int Version => page.Version;
+        public override byte[] Pixels => page.Pixels;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text;
+
+namespace Engine.Tests.ContentBuilder;
+
+/// <summary>A temporary assets folder written from texts, with a content folder beside it.</summary>
+public sealed class AssetFolder : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("kesp-build-").FullName;
+
+    public AssetFolder(params (string Path, string Text)[] files)
+    {
+        foreach ((string path, string text) in files)
+            Write(path, Encoding.UTF8.GetBytes(text));
+    }
+
+    public string Assets => Path.Combine(root, "assets");
+
+    public string Content => Path.Combine(root, "content");
+
+    public void Write(string path, byte[] data)
+    {
+        string full = Path.Combine(Assets, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, data);
+    }
+
+    /// <summary>The repository's own sample assets folder.</summary>
+    public static string RepositoryAssets()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
+                return Path.Combine(d.FullName, "assets");
+        }
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    public void Dispose() => Directory.Delete(root, true);
+}

@@ -1,0 +1,32 @@
+using Engine.Assets;
+
+namespace ContentBuilder;
+
+/// <summary>One asset file of a bundle, with the name and kind its file name gives it.</summary>
+public sealed record SourceAsset(string Bundle, string Path, string Name, AssetKind Kind)
+{
+    private static readonly (string Suffix, AssetKind Kind)[] Suffixes =
+    [
+        (".template.json", AssetKind.Template),
+        (".scene.json", AssetKind.Scene),
+        (".sprite.json", AssetKind.Sprite),
+        (".json", AssetKind.Data),
+        (".png", AssetKind.Texture),
+        (".wav", AssetKind.Audio),
+        (".ogg", AssetKind.Audio),
+        (".ttf", AssetKind.Font),
+        (".otf", AssetKind.Font),
+    ];
+
+    /// <summary>"ui/LoginPanel/LoginPanel.template.json" is the template "LoginPanel"; the name keeps its case.</summary>
+    public static SourceAsset From(string bundle, string path)
+    {
+        string file = System.IO.Path.GetFileName(path);
+        foreach ((string suffix, AssetKind kind) in Suffixes)
+        {
+            if (file.EndsWith(suffix, StringComparison.OrdinalIgnoreCase) && file.Length > suffix.Length)
+                return new SourceAsset(bundle, path, file[..^suffix.Length], kind);
+        }
+        throw new BuildException($"{path}: no asset kind for this file type");
+    }
+}
