@@ -55,7 +55,7 @@ public class SocketClient
         memStream.Close();
     }
 
-    public void SendConnect() => ConnectServer(ScriptLink.SocketAddress, ScriptLink.SocketPort);
+    public void SendConnect() => ConnectServer(AppConst.SocketAddress, AppConst.SocketPort);
 
     public void ConnectServer(string host, int port)
     {
