@@ -65,6 +65,7 @@ public class SocketClient
         {
             dropped = client;
             client = null;
+            outStream = null;
             token = ++attempt;
         }
         // A client dropped here belongs to an attempt or connection nobody closed; its token is now stale.
