@@ -104,7 +104,7 @@ internal static unsafe class LuaBinder
 
         lua_rawgeti(L, RegistryIndex, ctorFn);
         lua_pushvalue(L, c);
-        machine.PushCallable(L, new LuaMemberGroup(machine, globalName + ".New", false, Ordered(shapes)));
+        machine.PushCallable(L, new LuaMemberGroup(machine, globalName + ".New", null, Ordered(shapes)));
         lua_pushboolean(L, takesTable ? 0 : 1);
         if (names is null)
         {
@@ -128,7 +128,7 @@ internal static unsafe class LuaBinder
         lua_pushvalue(L, c);
         PushString(L, kind);
         PushString(L, name);
-        machine.PushCallable(L, new LuaMemberGroup(machine, type.Name + "." + name, instance, Ordered(shapes)));
+        machine.PushCallable(L, new LuaMemberGroup(machine, type.Name + "." + name, instance ? type : null, Ordered(shapes)));
         Call(L, 4, 0);
     }
 

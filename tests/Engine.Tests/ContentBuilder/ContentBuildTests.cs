@@ -133,4 +133,20 @@ public sealed class ContentBuildTests
         using Microsoft.Win32.SafeHandles.SafeFileHandle h = File.OpenHandle(Path.Combine(temp.Content, "ui/mixed.kesp"));
         Assert.Equal(["One", "Two"], BundleIndex.Read(h, 0).Entries.Select(e => e.Name));
     }
+
+    [Fact]
+    public void Json_saved_with_a_byte_order_mark_builds_like_plain_json()
+    {
+        using var temp = new AssetFolder();
+        byte[] bom = [0xEF, 0xBB, 0xBF];
+        temp.Write("bundles.json", [.. bom, .. System.Text.Encoding.UTF8.GetBytes(BuildFile(("a", "a")))]);
+        temp.Write("a/A.template.json", [.. bom, .. System.Text.Encoding.UTF8.GetBytes(Template("A"))]);
+        temp.Write("a/D.json", [.. bom, .. "[1]"u8.ToArray()]);
+
+        ContentBuild.Run(new BuildOptions(temp.Assets, temp.Content));
+
+        using Microsoft.Win32.SafeHandles.SafeFileHandle h = File.OpenHandle(Path.Combine(temp.Content, "a.kesp"));
+        BundleIndex index = BundleIndex.Read(h, 0);
+        Assert.Equal("[1]"u8.ToArray(), BundleIndex.ReadEntry(h, 0, index.Find("D")!));
+    }
 }
