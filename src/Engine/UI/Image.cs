@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A sprite (or plain colour without one) drawn simple, sliced or filled.</summary>
+public sealed class Image : Graphic, ILayoutElement
+{
+    private Sprite? _sprite;
+    private ImageType _type;
+    private FillMethod _fillMethod;
+    private FillOrigin _fillOrigin;
+    private float _fillAmount = 1f;
+    private bool _fillCenter = true;
+    private bool _preserveAspect;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { _sprite = value; SetVerticesDirty(); }
+    }
+
+    public ImageType Type
+    {
+        get => _type;
+        set { _type = value; SetVerticesDirty(); }
+    }
+
+    public FillMethod FillMethod
+    {
+        get => _fillMethod;
+        set { _fillMethod = value; SetVerticesDirty(); }
+    }
+
+    public FillOrigin FillOrigin
+    {
+        get => _fillOrigin;
+        set { _fillOrigin = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>The filled share, clamped to 0..1.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set { _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); SetVerticesDirty(); }
+    }
+
+    /// <summary>Whether a sliced image draws its centre piece.</summary>
+    public bool FillCenter
+    {
+        get => _fillCenter;
+        set { _fillCenter = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>A simple image keeps the sprite's aspect ratio, centred in its rectangle.</summary>
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set { _preserveAspect = value; SetVerticesDirty(); }
+    }
+
+    public override Texture MainTexture => _sprite?.Texture ?? PixelTexture.White;
+
+    public float MinWidth => 0;
+    public float MinHeight => 0;
+    public float PreferredWidth => _sprite?.Size.X ?? 0;
+    public float PreferredHeight => _sprite?.Size.Y ?? 0;
+    public float FlexibleWidth => -1;
+    public float FlexibleHeight => -1;
+
+    /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
+    public void SetNativeSize()
+    {
+        if (_sprite == null)
+            return;
+        var rect = RectTransform;
+        rect.SetSizeWithCurrentAnchors(0, _sprite.Size.X);
+        rect.SetSizeWithCurrentAnchors(1, _sprite.Size.Y);
+    }
+
+    protected override void PopulateMesh(UiMesh mesh)
+    {
+        var rect = RectTransform.Rect;
+        var uv = _sprite?.Uv ?? new Rect(0, 0, 1, 1);
+        var texture = MainTexture;
+        switch (_type)
+        {
+            case ImageType.Sliced when _sprite is { HasBorder: true }:
+                AddSliced(mesh, rect, _sprite, texture);
+                break;
+            case ImageType.Filled:
+                AddFilled(mesh, rect, uv, texture);
+                break;
+            default:
+                if (_preserveAspect && _sprite != null)
+                    rect = FitAspect(rect, _sprite.Size);
+                mesh.AddQuad(texture, rect.Position, new Vector2(rect.XMax, rect.YMax), uv, Color);
+                break;
+        }
+    }
+
+    private void AddFilled(UiMesh mesh, Rect rect, Rect uv, Texture texture)
+    {
+        var amount = _fillAmount;
+        if (amount <= 0)
+            return;
+        var min = rect.Position;
+        var max = new Vector2(rect.XMax, rect.YMax);
+        var (u0, u1, v0, v1) = (uv.XMin, uv.XMax, uv.YMin, uv.YMax);
+        if (_fillMethod == FillMethod.Horizontal)
+        {
+            if (_fillOrigin == FillOrigin.Start)
+            {
+                max.X = min.X + rect.Width * amount;
+                u1 = u0 + uv.Width * amount;
+            }
+            else
+            {
+                min.X = max.X - rect.Width * amount;
+                u0 = u1 - uv.Width * amount;
+            }
+        }
+        else if (_fillOrigin == FillOrigin.Start)
+        {
+            // Growing up from the bottom: texture v runs downward, so the bottom edge keeps v1.
+            max.Y = min.Y + rect.Height * amount;
+            v0 = v1 - uv.Height * amount;
+        }
+        else
+        {
+            min.Y = max.Y - rect.Height * amount;
+            v1 = v0 + uv.Height * amount;
+        }
+        mesh.AddQuad(texture, min, max, Rect.FromMinMax(u0, v0, u1, v1), Color);
+    }
+
+    private void AddSliced(UiMesh mesh, Rect rect, Sprite sprite, Texture texture)
+    {
+        // Border: left, bottom, right, top in sprite pixels; shrunk evenly when the rectangle is smaller.
+        var border = sprite.Border;
+        var scaleX = border.X + border.Z > rect.Width && border.X + border.Z > 0 ? rect.Width / (border.X + border.Z) : 1f;
+        var scaleY = border.Y + border.W > rect.Height && border.Y + border.W > 0 ? rect.Height / (border.Y + border.W) : 1f;
+        float[] xs = [rect.XMin, rect.XMin + border.X * scaleX, rect.XMax - border.Z * scaleX, rect.XMax];
+        float[] ys = [rect.YMin, rect.YMin + border.Y * scaleY, rect.YMax - border.W * scaleY, rect.YMax];
+        var s = sprite.Rect;
+        float[] us = [s.XMin, s.XMin + border.X, s.XMax - border.Z, s.XMax];
+        float[] vs = [s.YMax, s.YMax - border.Y, s.YMin + border.W, s.YMin];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !_fillCenter)
+                    continue;
+                if (xs[col + 1] - xs[col] <= 0 || ys[row + 1] - ys[row] <= 0)
+                    continue;
+                var uv = Rect.FromMinMax(us[col] / texture.Width, vs[row + 1] / texture.Height, us[col + 1] / texture.Width, vs[row] / texture.Height);
+                mesh.AddQuad(texture, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]), uv, Color);
+            }
+        }
+    }
+
+    private static Rect FitAspect(Rect rect, Vector2 size)
+    {
+        if (size.X <= 0 || size.Y <= 0 || rect.Width <= 0 || rect.Height <= 0)
+            return rect;
+        var aspect = size.X / size.Y;
+        if (rect.Width / rect.Height > aspect)
+        {
+            var w = rect.Height * aspect;
+            return new Rect(rect.X + (rect.Width - w) / 2, rect.Y, w, rect.Height);
+        }
+        var h = rect.Width / aspect;
+        return new Rect(rect.X, rect.Y + (rect.Height - h) / 2, rect.Width, h);
+    }
+}

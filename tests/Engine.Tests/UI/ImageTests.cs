@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class ImageTests
+{
+    private static Image Bar(UiScene ui, FillMethod method, FillOrigin origin)
+    {
+        var rect = ui.Add("bar");
+        rect.SizeDelta = new Vector2(200, 50);
+        var image = rect.SceneObject.AddComponent<Image>();
+        var texture = new PixelTexture("bar", 64, 32);
+        image.Sprite = new Sprite("bar", texture, new Rect(0, 16, 32, 16));
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillOrigin = origin;
+        return image;
+    }
+
+    private static (float MinX, float MaxX, float MinY, float MaxY, float MinU, float MaxU, float MinV, float MaxV) Extent(UiMesh mesh) => (
+        mesh.Vertices.Min(v => v.Position.X), mesh.Vertices.Max(v => v.Position.X),
+        mesh.Vertices.Min(v => v.Position.Y), mesh.Vertices.Max(v => v.Position.Y),
+        mesh.Vertices.Min(v => v.Uv.X), mesh.Vertices.Max(v => v.Uv.X),
+        mesh.Vertices.Min(v => v.Uv.Y), mesh.Vertices.Max(v => v.Uv.Y));
+
+    [Fact]
+    public void AFilledImageCoversItsFillAmount()
+    {
+        using var ui = new UiScene();
+        var image = Bar(ui, FillMethod.Horizontal, FillOrigin.Start);
+
+        image.FillAmount = 0;
+        Assert.Empty(image.Mesh.Vertices);
+        Assert.Empty(image.Mesh.Indices);
+
+        image.FillAmount = 0.5f;
+        Assert.Equal(4, image.Mesh.Vertices.Count);
+        Assert.Equal((-100f, 0f, -25f, 25f, 0f, 0.25f, 0.5f, 1f), Extent(image.Mesh));
+
+        image.FillAmount = 1;
+        Assert.Equal((-100f, 100f, -25f, 25f, 0f, 0.5f, 0.5f, 1f), Extent(image.Mesh));
+
+        image.FillAmount = 7;
+        Assert.Equal(1f, image.FillAmount);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.End, 0f, 100f, -25f, 25f, 0.25f, 0.5f, 0.5f, 1f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Start, -100f, 100f, -25f, 0f, 0f, 0.5f, 0.75f, 1f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.End, -100f, 100f, 0f, 25f, 0f, 0.5f, 0.5f, 0.75f)]
+    public void HalfFillsGrowFromTheirOrigin(FillMethod method, FillOrigin origin,
+        float minX, float maxX, float minY, float maxY, float minU, float maxU, float minV, float maxV)
+    {
+        using var ui = new UiScene();
+        var image = Bar(ui, method, origin);
+        image.FillAmount = 0.5f;
+        Assert.Equal((minX, maxX, minY, maxY, minU, maxU, minV, maxV), Extent(image.Mesh));
+    }
+
+    [Fact]
+    public void ASlicedImageKeepsItsCornersAtPixelSize()
+    {
+        using var ui = new UiScene();
+        var rect = ui.Add("panel");
+        rect.SizeDelta = new Vector2(300, 200);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = new Sprite("panel", new PixelTexture("panel", 40, 40), border: new Vector4(10, 10, 10, 10));
+        image.Type = ImageType.Sliced;
+        Assert.Equal(9 * 6, image.Mesh.Indices.Count);
+        var xs = image.Mesh.Vertices.Select(v => v.Position.X).Distinct().Order().ToArray();
+        Assert.Equal([-150f, -140f, 140f, 150f], xs);
+        var us = image.Mesh.Vertices.Select(v => v.Uv.X).Distinct().Order().ToArray();
+        Assert.Equal([0f, 0.25f, 0.75f, 1f], us);
+
+        image.FillCenter = false;
+        Assert.Equal(8 * 6, image.Mesh.Indices.Count);
+    }
+
+    [Fact]
+    public void ABadImageFileFailsWithItsName()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => Texture.Decode("title.png", [1, 2, 3]));
+        Assert.Contains("title.png", error.Message);
+    }
+}
