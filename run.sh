@@ -1,8 +1,37 @@
 #!/usr/bin/env bash
-# Builds and starts the client; every option is passed on to it (see README).
+# Builds the client and its content, starts the local service stand-ins on loopback and runs the client.
+# Options: --offline (no services), --edition normal|audit|review, and every option of the client itself
+# (--headless, --frames N, --screenshot FILE, --data DIR, --dump-scene, --width N, --height N).
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/deps.sh
-dotnet build src/App/App.csproj -c Debug -nologo -v q
+dotnet build Corvane.slnx -c Debug -nologo -v q
+
+offline=false
+edition=normal
+client_args=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --offline) offline=true ;;
+    --edition) edition="${2:?--edition needs normal, audit or review}"; shift ;;
+    *) client_args+=("$1") ;;
+  esac
+  shift
+done
+
 mkdir -p run
-exec dotnet src/App/bin/Debug/net10.0/Corvane.dll --settings settings/development.json "$@"
+dotnet tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll assets run/content --quiet
+
+services_pid=""
+cleanup() { [ -n "$services_pid" ] && kill "$services_pid" 2>/dev/null && wait "$services_pid" 2>/dev/null; true; }
+trap cleanup EXIT
+if [ "$offline" = false ]; then
+  dotnet tools/DevServices/bin/Debug/net10.0/DevServices.dll --settings settings/development.json \
+    --content run/content --edition "$edition" > run/devservices.log 2>&1 &
+  services_pid=$!
+  for _ in $(seq 50); do grep -q '^Game server' run/devservices.log 2>/dev/null && break; sleep 0.1; done
+  kill -0 "$services_pid" 2>/dev/null || { cat run/devservices.log; exit 1; }
+fi
+
+dotnet src/App/bin/Debug/net10.0/Corvane.dll --settings settings/development.json --content run/content \
+  --data run/data --edition "$edition" "${client_args[@]}"

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Corvane.App;
 
 /// <summary>
-/// The command line: --headless, --frames N, --screenshot FILE, --data DIR, --settings FILE, --dump-scene,
-/// --width N, --height N.
+/// The command line: --headless, --frames N, --screenshot FILE, --data DIR, --content DIR, --settings FILE,
+/// --edition normal|audit|review, --dump-scene, --width N, --height N.
 /// </summary>
 public sealed record AppOptions
 {
@@ -18,11 +18,18 @@ public sealed record AppOptions
 
     public string? SettingsFile { get; init; }
 
+    public string? ContentFolder { get; init; }
+
+    public string Edition { get; init; } = "normal";
+
     public bool DumpScene { get; init; }
 
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    private static string CheckedEdition(string value) =>
+        value is "normal" or "audit" or "review" ? value : throw new ArgumentException($"--edition takes normal, audit or review, not '{value}'");
 
     public static AppOptions Parse(string[] args)
     {
@@ -42,6 +49,8 @@ public sealed record AppOptions
                 "--screenshot" => options with { Screenshot = Next() },
                 "--data" => options with { DataFolder = Next() },
                 "--settings" => options with { SettingsFile = Next() },
+                "--content" => options with { ContentFolder = Next() },
+                "--edition" => options with { Edition = CheckedEdition(Next()) },
                 "--dump-scene" => options with { DumpScene = true },
                 "--width" => options with { Width = Positive() },
                 "--height" => options with { Height = Positive() },

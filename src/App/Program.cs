@@ -21,6 +21,8 @@ catch (Exception e) when (e is ArgumentException or InvalidDataException or Inva
 Log.WriteToConsole = true;
 if (options.DataFolder is not null)
     Folders.PersistentDataPath = options.DataFolder;
+if (options.ContentFolder is not null)
+    Folders.StreamingAssetsPath = options.ContentFolder;
 
 int exitCode;
 if (options.Headless)

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The root of a UI tree drawn over the screen. Its rectangle covers the screen divided by the scale factor,
+/// so world space under it is screen pixels with the origin at the bottom-left. Canvases draw in
+/// <see cref="SortingOrder"/>; a canvas inside another is part of that one.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private static readonly List<Canvas> Live = [];
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>The factor from the last layout pass.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public RectTransform RectTransform => UiObjects.RectOf(this);
+
+    /// <summary>Enabled canvases that are not inside another canvas, in drawing order.</summary>
+    public static IReadOnlyList<Canvas> RootCanvases =>
+        Live.Where(c => c.IsActiveAndEnabled && c.IsRoot).OrderBy(c => c.SortingOrder).ToList();
+
+    /// <summary>Lays out every canvas and rebuilds the draw list now rather than at the frame's layout step.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.Rebuild();
+
+    internal bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Sizes the root rectangle to the screen under the scaler's factor.</summary>
+    internal void FitScreen(Vector2 screen)
+    {
+        var scaler = GetComponent<CanvasScaler>();
+        ScaleFactor = scaler is { IsActiveAndEnabled: true } ? scaler.FactorFor(screen) : 1f;
+        var rect = RectTransform;
+        var parentScale = rect.Parent?.LossyScale ?? Vector3.One;
+        rect.LocalScale = new Vector3(ScaleFactor / NonZero(parentScale.X), ScaleFactor / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = screen / ScaleFactor;
+        rect.Position = new Vector3(screen / 2f, 0);
+    }
+
+    protected override void OnEnabled()
+    {
+        UiSystem.EnsureHooked();
+        if (!Live.Contains(this))
+            Live.Add(this);
+    }
+
+    protected override void OnDisabled() => Live.Remove(this);
+
+    protected override void OnDestroyed() => Live.Remove(this);
+
+    private static float NonZero(float v) => v == 0 ? 1 : v;
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns the pointer (the mouse as touch 0) into UI events at the frame's event step: the topmost raycast
+/// target in drawing order takes down, up, click, enter, exit, scroll and, once the pointer moves past
+/// <see cref="DragThreshold"/> pixels with the button held, begin-drag, drag and end-drag. A drag is not a
+/// click: beginning one cancels the press's click. Events go to the hit object or its nearest ancestor
+/// with a handler.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    private static readonly List<EventSystem> Systems = [];
+
+    [NotCloned] private PointerEventData _pointer = new();
+    [NotCloned] private bool _hadPosition;
+
+    /// <summary>The enabled event system that processes input (the first enabled one).</summary>
+    public static EventSystem? Current => Systems.FirstOrDefault(s => s.IsActiveAndEnabled);
+
+    /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Seconds within which a second click counts as a double click.</summary>
+    public float MultiClickTime { get; set; } = 0.3f;
+
+    /// <summary>The pointer's state as of the last processing.</summary>
+    public PointerEventData Pointer => _pointer;
+
+    /// <summary>True when the pointer is over a UI raycast target.</summary>
+    public bool IsPointerOverUi => _pointer.Hit != null;
+
+    /// <summary>Reads the pointer and sends this frame's events; the frame loop calls it at its event step.</summary>
+    public void Process()
+    {
+        var data = _pointer;
+        data.Reset();
+        var position = InputState.PointerPosition;
+        data.Delta = _hadPosition ? position - data.Position : Vector2.Zero;
+        data.Position = position;
+        _hadPosition = true;
+        data.ScrollDelta = InputState.ScrollDelta;
+
+        data.Hit = UiSystem.Raycast(position);
+        var target = data.Hit?.SceneObject;
+        UpdateHover(data, target);
+
+        if (InputState.PointerPressedThisFrame)
+            Press(data, target);
+        if (InputState.PointerHeld)
+            Move(data);
+        if (InputState.PointerReleasedThisFrame)
+            Release(data, target);
+        if (data.ScrollDelta != Vector2.Zero)
+            EventDispatch.ExecuteHierarchy<IScrollHandler>(target, data, (h, e) => h.OnScroll(e));
+    }
+
+    protected override void OnEnabled()
+    {
+        UiSystem.EnsureHooked();
+        if (!Systems.Contains(this))
+            Systems.Add(this);
+    }
+
+    protected override void OnDisabled() => Systems.Remove(this);
+
+    protected override void OnDestroyed() => Systems.Remove(this);
+
+    private static void UpdateHover(PointerEventData data, SceneObject? target)
+    {
+        var now = new List<SceneObject>();
+        for (var t = target?.Transform; t != null; t = t.Parent)
+            now.Add(t.SceneObject);
+        foreach (var old in data.Hovered.Where(o => !now.Contains(o)).ToArray())
+            EventDispatch.Execute<IPointerExitHandler>(old, data, (h, e) => h.OnPointerExit(e));
+        var entered = now.Where(o => !data.Hovered.Contains(o)).Reverse().ToArray();
+        data.Hovered.Clear();
+        data.Hovered.AddRange(now);
+        data.PointerEnter = target;
+        foreach (var o in entered)
+            EventDispatch.Execute<IPointerEnterHandler>(o, data, (h, e) => h.OnPointerEnter(e));
+    }
+
+    private static void Press(PointerEventData data, SceneObject? target)
+    {
+        data.PressPosition = data.Position;
+        data.Delta = Vector2.Zero;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        data.UseDragThreshold = true;
+        data.RawPointerPress = target;
+        var pressed = EventDispatch.ExecuteHierarchy<IPointerDownHandler>(target, data, (h, e) => h.OnPointerDown(e))
+                      ?? EventDispatch.GetHandler<IPointerClickHandler>(target);
+        data.PointerPress = pressed;
+        data.PointerDrag = EventDispatch.GetHandler<IDragHandler>(target);
+    }
+
+    private void Move(PointerEventData data)
+    {
+        if (data.PointerDrag == null)
+            return;
+        if (!data.Dragging)
+        {
+            var far = Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold;
+            if (!far && data.UseDragThreshold)
+                return;
+            EventDispatch.Execute<IBeginDragHandler>(data.PointerDrag, data, (h, e) => h.OnBeginDrag(e));
+            data.Dragging = true;
+            if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
+            {
+                EventDispatch.Execute<IPointerUpHandler>(data.PointerPress, data, (h, e) => h.OnPointerUp(e));
+                data.PointerPress = null;
+            }
+            data.EligibleForClick = false;
+        }
+        if (data.Delta != Vector2.Zero)
+            EventDispatch.Execute<IDragHandler>(data.PointerDrag, data, (h, e) => h.OnDrag(e));
+    }
+
+    private void Release(PointerEventData data, SceneObject? target)
+    {
+        var pressed = data.PointerPress;
+        if (pressed != null)
+            EventDispatch.Execute<IPointerUpHandler>(pressed, data, (h, e) => h.OnPointerUp(e));
+        var clickTarget = EventDispatch.GetHandler<IPointerClickHandler>(target);
+        if (pressed != null && pressed == clickTarget && data.EligibleForClick)
+        {
+            var now = GameTime.UnscaledTime;
+            data.ClickCount = now - data.ClickTime < MultiClickTime ? data.ClickCount + 1 : 1;
+            data.ClickTime = now;
+            EventDispatch.Execute<IPointerClickHandler>(clickTarget, data, (h, e) => h.OnPointerClick(e));
+        }
+        if (data.Dragging && data.PointerDrag != null)
+            EventDispatch.Execute<IEndDragHandler>(data.PointerDrag, data, (h, e) => h.OnEndDrag(e));
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+        data.EligibleForClick = false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override int MainAxis => 1;
+}

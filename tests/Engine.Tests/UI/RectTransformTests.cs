@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class RectTransformTests
+{
+    [Theory]
+    [InlineData(1280, 720, 0f, 1f)]
+    [InlineData(1920, 1080, 0f, 1.5f)]
+    [InlineData(2560, 720, 0f, 2f)]
+    [InlineData(2560, 720, 1f, 1f)]
+    [InlineData(1280, 1024, 0.5f, 1.19257f)]
+    public void TheScalerMatchesWidthHeightOrBetween(float width, float height, float match, float expected)
+    {
+        using var ui = new UiScene(width, height);
+        ui.Scaler.Mode = ScaleMode.ScaleWithScreenSize;
+        ui.Scaler.ReferenceResolution = new Vector2(1280, 720);
+        ui.Scaler.MatchWidthOrHeight = match;
+        ui.Frame();
+        Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(width / ui.Canvas.ScaleFactor, ui.Root.Size.X, 3);
+        Assert.Equal(height / ui.Canvas.ScaleFactor, ui.Root.Size.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void AnchoredRectsFollowTheScreenUnderTheScaler(float width, float height)
+    {
+        using var ui = new UiScene(width, height);
+        ui.Scaler.Mode = ScaleMode.ScaleWithScreenSize;
+        ui.Scaler.ReferenceResolution = new Vector2(1280, 720);
+        var corner = ui.Add("corner");
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.SizeDelta = new Vector2(200, 100);
+        corner.AnchoredPosition = new Vector2(-20, -20);
+        var panel = ui.Add("panel");
+        panel.Stretch(left: 100, bottom: 50, right: 100, top: 50);
+        var child = ui.Add("child", panel);
+        child.AnchorMin = child.AnchorMax = new Vector2(0.5f, 0);
+        child.Pivot = new Vector2(0.5f, 0);
+        child.SizeDelta = new Vector2(300, 40);
+        ui.Frame();
+
+        var s = width / 1280f;
+        Assert.Equal(Rect.FromMinMax(width - 220 * s, height - 120 * s, width - 20 * s, height - 20 * s), Round(corner.WorldRect()));
+        Assert.Equal(Rect.FromMinMax(100 * s, 50 * s, width - 100 * s, height - 50 * s), Round(panel.WorldRect()));
+        Assert.Equal(new Vector2(1080, 620), panel.Size);
+        Assert.Equal(Rect.FromMinMax(width / 2 - 150 * s, 50 * s, width / 2 + 150 * s, 90 * s), Round(child.WorldRect()));
+    }
+
+    [Fact]
+    public void OffsetsAndLocalPositionStayConsistentWithTheAnchoredPosition()
+    {
+        using var ui = new UiScene();
+        ui.Frame();
+        var rect = ui.Add("r");
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(50, 20);
+        rect.AnchoredPosition = new Vector2(10, 10);
+        Assert.Equal(new Vector2(10, 10), rect.OffsetMin);
+        Assert.Equal(new Vector2(60, 30), rect.OffsetMax);
+        Assert.Equal(new Vector3(-640 + 10, -360 + 10, 0), rect.LocalPosition);
+
+        rect.LocalPosition = new Vector3(-600, -300, 0);
+        Assert.Equal(new Vector2(40, 60), rect.AnchoredPosition);
+
+        rect.OffsetMax = new Vector2(140, 160);
+        Assert.Equal(new Vector2(100, 100), rect.SizeDelta);
+        Assert.Equal(new Vector2(40, 60), rect.OffsetMin);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheLayoutValuesAndClonesCopyThem()
+    {
+        using var ui = new UiScene();
+        var a = ui.Add("a");
+        a.AnchorMin = a.AnchorMax = Vector2.Zero;
+        a.SizeDelta = new Vector2(400, 400);
+        a.AnchoredPosition = new Vector2(300, 300);
+        var b = ui.Add("b");
+        b.AnchorMin = b.AnchorMax = Vector2.One;
+        b.AnchoredPosition = new Vector2(-30, -30);
+        b.SizeDelta = new Vector2(20, 20);
+        b.SetParent(a, worldPositionStays: false);
+        Assert.Equal(new Vector2(-30, -30), b.AnchoredPosition);
+        Assert.Equal(new Vector3(200 - 30, 200 - 30, 0), b.LocalPosition);
+
+        var copy = (RectTransform)Engine.Scenes.SceneObject.Instantiate(a.SceneObject, ui.Root).Transform;
+        var copiedChild = (RectTransform)copy.GetChild(0);
+        Assert.Equal(a.SizeDelta, copy.SizeDelta);
+        Assert.Equal(a.AnchoredPosition, copy.AnchoredPosition);
+        Assert.Equal(b.AnchorMin, copiedChild.AnchorMin);
+        Assert.Equal(b.AnchoredPosition, copiedChild.AnchoredPosition);
+    }
+
+    private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
+}
