@@ -161,7 +161,14 @@ public class SDKManager : View
         Util.CallMethod("Game", "OnApplicationBack");
     }
 
-    protected override void OnCreated() => m_Instance = this;
+    protected override void OnCreated()
+    {
+        m_Instance = this;
+        StartupScreenHooks.GetSDKType = GetSDKType;
+        StartupScreenHooks.SwitchAccount = SwitchAccount;
+        StartupScreenHooks.SendLogin = SendLogin;
+        StartupScreenHooks.OpenURL = OpenURL;
+    }
 
     /// <summary>Forgets the run's SDK state, as a new process would start (tests).</summary>
     internal static void ResetForTests()
