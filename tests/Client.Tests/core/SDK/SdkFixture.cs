@@ -39,6 +39,7 @@ public class SdkFixture : IDisposable
         NativeStandIns.Uninstall();
         Host.Dispose();
         SDKManager.ResetForTests();
+        StartupScreenHooks.Reset();
         AppConst.RestoreDefaults();
         AppFacade.ResetForTests();
         GC.SuppressFinalize(this);
