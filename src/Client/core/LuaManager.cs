@@ -27,7 +27,6 @@ public class LuaManager : Manager
         lua.Register(LuaTypeRegistry.Default);
         lua.RoutineHost = this;
         Util.ScriptFunctionCaller = CallFunction;
-        ScriptLink.Caller = CallFunction;
     }
 
     /// <summary>Registers the script folder and bundles, runs "Main.lua" and its "Main", then attaches the looper.</summary>
@@ -69,7 +68,5 @@ public class LuaManager : Manager
         loader = null;
         if (Util.ScriptFunctionCaller == CallFunction)
             Util.ScriptFunctionCaller = null;
-        if (ScriptLink.Caller == CallFunction)
-            ScriptLink.Caller = null;
     }
 }
