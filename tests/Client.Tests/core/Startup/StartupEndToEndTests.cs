@@ -37,11 +37,13 @@ public class StartupEndToEndTests
         Assert.Equal("1", configuration[1].Query("language"));
 
         // Fire-and-forget requests arrive in any order: the service must have every one of them.
-        await scope.Services.Telemetry.Recorder.WaitAsync(e => e.Count >= 11, TimeSpan.FromSeconds(10));
+        // The update manager added by the start-up command goes on sending its own points: count only the start-up's.
+        string[] expected = ["2/1", "2/2", "2/3", "2/4", "5/1001", "5/1004", "2/6", "2/8", "5/1001", "5/1004", "2/9"];
+        string[] StartUpPointsReceived() => scope.Services.Telemetry.Points
+            .Select(p => p.RecordPoint + "/" + p.PointParam).Where(expected.Contains).ToArray();
+        await scope.Services.Telemetry.Recorder.WaitAsync(_ => StartUpPointsReceived().Length >= expected.Length, TimeSpan.FromSeconds(10));
         Assert.All(scope.Services.Telemetry.Recorder.Entries, e => Assert.Equal("//clientRunningRecord", e.Path));
-        Assert.Equal(
-            new[] { "1", "2", "3", "4", "1001", "1004", "6", "8", "1001", "1004", "9" }.Order(),
-            scope.Services.Telemetry.Points.Select(p => p.PointParam).Order());
+        Assert.Equal(expected.Order(), StartUpPointsReceived().Order());
         Assert.All(scope.Services.Telemetry.Points.Where(p => p.PointParam is "6" or "8" or "9"), p => Assert.Equal("dev-account", p.AccoutId));
     }
 
