@@ -56,9 +56,12 @@ public class WebTool : Behaviour
         Finish(param);
     }
 
-    internal static int PendingAnswers
+    /// <summary>Drops undelivered answers and the live component (a new process, in tests).</summary>
+    internal static void ResetForTests()
     {
-        get { lock (responseWPs) return responseWPs.Count; }
+        lock (responseWPs)
+            responseWPs.Clear();
+        m_Instance = null;
     }
 
     internal static string Stamped(string url) =>

@@ -13,6 +13,7 @@ public class WebToolTests : FrameworkFixture
 
     public WebToolTests()
     {
+        WebTool.ResetForTests();
         Util.ScriptFunctionCaller = (name, args) =>
         {
             calls.Add((name, args));
@@ -25,6 +26,7 @@ public class WebToolTests : FrameworkFixture
     {
         Util.ScriptFunctionCaller = null;
         base.Dispose();
+        WebTool.ResetForTests();
     }
 
     private static WebTool AddTool() => new SceneObject("WebTool").AddComponent<WebTool>();
