@@ -3,6 +3,7 @@ using ContentBuilder;
 using Corvane;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -20,14 +21,26 @@ public class ScreensFixture : IDisposable
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("corvane-screens-").FullName;
 
-    public ScreensFixture(float width = 1280, float height = 720)
+    public ScreensFixture(float width = 1280, float height = 720) : this(width, height, null)
+    {
+    }
+
+    /// <summary>The screens in a desktop window that takes a screenshot; build-up happens after the host resets the engine.</summary>
+    public ScreensFixture(DesktopHostOptions desktop) : this(desktop.Width, desktop.Height, desktop)
+    {
+    }
+
+    private ScreensFixture(float width, float height, DesktopHostOptions? desktop)
     {
         AppConst.RestoreDefaults();
         Folders.PersistentDataPath = dataFolder;
         KeyValueStore.Reload();
         ClientRunningRecordManager.ClearSentPoints();
+        if (desktop is null)
+            Host = new HeadlessHost();
+        else
+            Desktop = new DesktopHost(desktop);
         UiScreen.Size = new Vector2(width, height);
-        Host = new HeadlessHost();
         GameManagerObject = new SceneObject("GameManager");
         CanvasObject = new SceneObject("Canvas");
         new SceneObject("EventSystem");
@@ -39,7 +52,9 @@ public class ScreensFixture : IDisposable
 
     public static string Content => BuiltContent.Value;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost? Host { get; }
+
+    public DesktopHost? Desktop { get; }
 
     public SceneObject GameManagerObject { get; }
 
@@ -64,11 +79,22 @@ public class ScreensFixture : IDisposable
 
     public void Click(string path) => At<Button>(path).OnClick.Invoke();
 
-    public void Frame(int count = 1) => Host.RunFrames(count);
+    public void Frame(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (Desktop is not null)
+                Desktop.RunFrame();
+            else
+                Host!.RunFrame();
+        }
+    }
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        Host?.Dispose();
+        Desktop?.Dispose();
+        FrameLoop.Reset(new ManualClock());
         UiScreen.Size = new Vector2(1280, 720);
         StartupScreenHooks.Reset();
         Main.LanguageListLoaded = null;
