@@ -42,6 +42,20 @@ public class StartScreensTests
     }
 
     [Fact]
+    public void UnderACanvasOfTheSceneTheScreensStillFillTheScreen()
+    {
+        using var f = new ScreensFixture();
+        RectTransform outer = RectTransform.Create("SceneCanvas");
+        outer.SceneObject.AddComponent<Canvas>();
+        SceneObject inner = StartScreens.Load(outer, ScreensFixture.Content)!;
+        f.Frame();
+        Rect screens = inner.GetComponent<RectTransform>()!.WorldRect();
+        Assert.Equal(new Rect(0, 0, 1280, 720), screens);
+        Rect box = inner.Transform.Find("PopupPanel/Box")!.SceneObject.GetComponent<RectTransform>()!.WorldRect();
+        Assert.Equal(new Rect(300, 170, 680, 380), box);
+    }
+
+    [Fact]
     public void AMissingBundleIsLoggedAndGivesNothing()
     {
         using var log = new LogCapture();
