@@ -210,6 +210,8 @@ public class LanguagePanelTests : IDisposable
         var start = new SceneObject("Main");
         start.SetActive(false);
         start.AddComponent<Main>();
+        // The reload loads a table for every listed language, and tables live for the process: list only English.
+        MainUIManager.SetLanuageData(QZTranslator.LoadLanguageAddre("1|en|English"));
         AppConst.IsPackageConfigLoad = true;
         AppConst.mPackageConfig = new PackageConfig { LanguageFormat = "es-ES:7:Español" };
         AppConst.ShowLanguage = [7, 1];
