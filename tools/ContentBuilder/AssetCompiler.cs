@@ -22,10 +22,10 @@ public static class AssetCompiler
                 AssetKind.Texture => (CheckPng(source), []),
                 AssetKind.Audio => (CheckAudio(source), []),
                 AssetKind.Font => (CheckFont(source), []),
-                AssetKind.Data => (CheckJson(source), []),
-                AssetKind.Sprite => CompileJson(asset, source, CheckSprite),
-                AssetKind.Template => CompileJson(asset, source, n => CheckNode(n, "")),
-                AssetKind.Scene => CompileJson(asset, source, CheckScene),
+                AssetKind.Data => (CheckJson(SourceText.WithoutBom(source)), []),
+                AssetKind.Sprite => CompileJson(asset, SourceText.WithoutBom(source), CheckSprite),
+                AssetKind.Template => CompileJson(asset, SourceText.WithoutBom(source), n => CheckNode(n, "")),
+                AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), CheckScene),
                 _ => throw new BuildException($"{asset.Path}: kind {asset.Kind} cannot be built from a file"),
             };
         }

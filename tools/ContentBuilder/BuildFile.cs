@@ -19,7 +19,7 @@ public sealed record BuildFile(string ResVersion, IReadOnlyList<(string Bundle, 
             throw new BuildException($"build file not found: {path}");
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path),
+            using JsonDocument doc = JsonDocument.Parse(SourceText.WithoutBom(File.ReadAllBytes(path)),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)

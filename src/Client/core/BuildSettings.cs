@@ -44,7 +44,8 @@ public sealed class BuildSettings
         AuditPackageConfigPort = OptionalPort(root, "AuditPackageConfigPort", "8067", source);
         AuditPointServerPort = OptionalPort(root, "AuditPointServerPort", "8067", source);
         PackageIdentifier = RequireText(root, "PackageIdentifier", source);
-        if (!root.TryGetProperty("VersionCode", out JsonElement code) || !code.TryGetInt32(out int versionCode) || versionCode < 0)
+        if (!root.TryGetProperty("VersionCode", out JsonElement code) || code.ValueKind != JsonValueKind.Number
+            || !code.TryGetInt32(out int versionCode) || versionCode < 0)
             throw Invalid(source, "VersionCode must be a whole number of 0 or more");
         VersionCode = versionCode;
 

@@ -16,6 +16,7 @@ public class ByteBuffer
     private MemoryStream? stream;
     private BinaryWriter? writer;
     private BinaryReader? reader;
+    private bool readMode;
 
     public ByteBuffer()
     {
@@ -33,7 +34,7 @@ public class ByteBuffer
         else
         {
             stream = new MemoryStream(data, writable: false);
-            reader = new BinaryReader(stream);
+            readMode = true;
         }
     }
 
@@ -121,6 +122,7 @@ public class ByteBuffer
         writer = null;
         reader = null;
         stream = null;
+        readMode = false;
     }
 
     private MemoryStream Stream => stream ?? throw new ObjectDisposedException(nameof(ByteBuffer));
@@ -128,8 +130,9 @@ public class ByteBuffer
     private BinaryWriter Writer =>
         writer ?? (stream is null ? throw new ObjectDisposedException(nameof(ByteBuffer)) : throw new InvalidOperationException("the buffer has no writer: it was made for reading"));
 
+    // Made on the first read: most received buffers are read only by the scripts, and a frame should cost little.
     private BinaryReader Reader =>
-        reader ?? (stream is null ? throw new ObjectDisposedException(nameof(ByteBuffer)) : throw new InvalidOperationException("the buffer has no reader: it was made for writing"));
+        reader ?? (readMode ? reader = new BinaryReader(Stream) : stream is null ? throw new ObjectDisposedException(nameof(ByteBuffer)) : throw new InvalidOperationException("the buffer has no reader: it was made for writing"));
 
     // A count past 16 bits would be cut to its low bits while every byte still went out, and the peer would lose
     // its place in the payload; such a value is refused before anything is written.

@@ -87,7 +87,8 @@ public partial class Main
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"language file not copied to the data folder: {path}: {e.Message}");
-            File.Delete(temporary);
+            if (File.Exists(temporary))
+                File.Delete(temporary);
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Device;
+using Engine.Scenes;
 using Engine.Storage;
 using EngineLog = Engine.Logging.Log;
 
@@ -85,7 +86,8 @@ public class Util
         }
         catch
         {
-            File.Delete(temporary);
+            if (File.Exists(temporary))
+                File.Delete(temporary);
             throw;
         }
     }
@@ -156,6 +158,66 @@ public class Util
                 result.Add(text);
         }
     }
+
+    /// <summary>Puts the node and all its descendants (parent first, children in order) on the named layer.</summary>
+    public static void SetObjLayer(Transform? obj, string layerName)
+    {
+        if (obj is null)
+            return;
+        int layer = Layers.NameToLayer(layerName);
+        if (layer < 0)
+        {
+            EngineLog.Error($"SetObjLayer: no layer is named \"{layerName}\"");
+            return;
+        }
+        SetLayer(obj, layer);
+
+        static void SetLayer(Transform node, int layer)
+        {
+            node.SceneObject.Layer = layer;
+            foreach (Transform child in node.Children)
+                SetLayer(child, layer);
+        }
+    }
+
+    /// <summary>The descendant at the path ("/" between names) below the object.</summary>
+    public static SceneObject? Child(SceneObject? go, string subnode) => Child(go?.Transform, subnode);
+
+    public static SceneObject? Child(Transform? go, string subnode) => go?.Find(subnode)?.SceneObject;
+
+    /// <summary>The object at the path below the object's parent: a sibling or one of its descendants.</summary>
+    public static SceneObject? Peer(SceneObject? go, string subnode) => Peer(go?.Transform, subnode);
+
+    public static SceneObject? Peer(Transform? go, string subnode) => go?.Parent?.Find(subnode)?.SceneObject;
+
+    /// <summary>Destroys every child, last first, at the end of the frame.</summary>
+    public static void ClearChild(Transform? go)
+    {
+        if (go is null)
+            return;
+        for (int i = go.ChildCount - 1; i >= 0; i--)
+            EngineObject.Destroy(go.GetChild(i).SceneObject);
+    }
+
+    /// <summary>The component of type T of the descendant at the path.</summary>
+    public static T? Get<T>(SceneObject? go, string subnode) where T : Component => Child(go, subnode)?.GetComponent<T>();
+
+    public static T? Get<T>(Transform? go, string subnode) where T : Component => Child(go, subnode)?.GetComponent<T>();
+
+    public static T? Get<T>(Component? go, string subnode) where T : Component =>
+        EngineObject.IsAlive(go) ? Get<T>(go!.Transform, subnode) : null;
+
+    /// <summary>Destroys every component of type T on the object (at the end of the frame), then adds a new one.</summary>
+    public static T? Add<T>(SceneObject? go) where T : Component, new()
+    {
+        if (!EngineObject.IsAlive(go))
+            return null;
+        foreach (T old in go!.GetComponents<T>())
+            EngineObject.Destroy(old);
+        return go.AddComponent<T>();
+    }
+
+    public static T? Add<T>(Transform? go) where T : Component, new() => Add<T>(go?.SceneObject);
 
     /// <summary>The hardware address of the first interface that has one, as pairs separated by ":"; "" when none.</summary>
     public static string GetWinMacAddress()

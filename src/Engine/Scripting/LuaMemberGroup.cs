@@ -6,14 +6,16 @@ namespace Engine.Scripting;
 /// The overloads of one member name. The overload is picked by argument count first; when several take that
 /// many arguments, the first whose parameter types accept the Lua values wins.
 /// </summary>
-internal sealed unsafe class LuaMemberGroup(LuaMachine machine, string name, bool instance, LuaMember[] overloads) : LuaCallable(name)
+internal sealed unsafe class LuaMemberGroup(LuaMachine machine, string name, Type? selfType, LuaMember[] overloads) : LuaCallable(name)
 {
-    private readonly int offset = instance ? 1 : 0;
+    private readonly int offset = selfType is null ? 0 : 1;
 
     public override int Invoke(IntPtr L)
     {
         int argc = lua_gettop(L);
         int n = argc - offset;
+        if (selfType is not null && lua_type(L, 1) != TUserdata)
+            throw new LuaException($"bad self: {selfType.Name} expected, got {TypeName(lua_type(L, 1))} (call methods with ':')");
         if (overloads.Length == 1)
         {
             LuaMember only = overloads[0];

@@ -11,25 +11,25 @@ namespace Engine.Scripting;
 /// </summary>
 internal static unsafe class LuaModules
 {
-    private static readonly (string Name, bool Optional, string Package)[] Order =
+    private static readonly (string Name, string File, bool Optional, string Package)[] Order =
     [
-        ("pb", true, ""),
-        ("sproto.core", true, ""),
-        ("protobuf.c", true, ""),
-        ("lpeg", false, "lua-lpeg"),
-        ("bit", false, ""),
-        ("socket.core", false, "lua-socket"),
-        ("cjson", false, "lua-cjson"),
-        ("cjson.safe", false, "lua-cjson"),
+        ("pb", "pb", true, ""),
+        ("sproto.core", "sproto.core", true, ""),
+        ("protobuf.c", "protobuf.c", true, ""),
+        ("lpeg", "lpeg", false, "lua-lpeg"),
+        ("bit", "", false, ""),
+        ("socket.core", "socket.core", false, "lua-socket"),
+        ("cjson", "cjson", false, "lua-cjson"),
+        ("cjson.safe", "cjson", false, "lua-cjson"),
     ];
 
     public static void Open(LuaMachine machine, IEnumerable<string> extraFolders)
     {
         IntPtr L = machine.State;
         List<string> templates = ModuleTemplates(L, extraFolders);
-        foreach ((string name, bool optional, string package) in Order)
+        foreach ((string name, string file, bool optional, string package) in Order)
         {
-            IntPtr opener = name == "bit" ? luaopen_bit : FindOpener(name, templates);
+            IntPtr opener = name == "bit" ? luaopen_bit : FindOpener(name, file, templates);
             if (opener == IntPtr.Zero)
             {
                 if (optional)
@@ -84,19 +84,19 @@ internal static unsafe class LuaModules
         return templates;
     }
 
-    private static IntPtr FindOpener(string name, List<string> templates)
+    private static IntPtr FindOpener(string name, string file, List<string> templates)
     {
-        string relative = name.Replace('.', '/');
+        string relative = file.Replace('.', '/');
         string symbol = "luaopen_" + name.Replace('.', '_');
         foreach (string template in templates)
         {
-            string file = template.Replace("?", relative);
-            if (!File.Exists(file))
+            string path = template.Replace("?", relative);
+            if (!File.Exists(path))
                 continue;
-            IntPtr library = OpenModule(file);
+            IntPtr library = OpenModule(path);
             if (library == IntPtr.Zero)
             {
-                Log.Warning($"script module {name}: {file} could not be opened: {DlError()}");
+                Log.Warning($"script module {name}: {path} could not be opened: {DlError()}");
                 continue;
             }
             IntPtr opener = FindSymbol(library, symbol);

@@ -74,13 +74,13 @@ public static class TextLayout
                 var item = new Item
                 {
                     Codepoint = cp, Source = source, RasterSize = rasterSize, Size = run.Size, Color = run.Color, Font = font,
-                    Newline = cp == '\n', Space = cp != '\n' && Rune.IsWhiteSpace(rune), Mark = IsMark(cp),
+                    Newline = cp == '\n', Space = cp != '\n' && (Rune.IsWhiteSpace(rune) || IsInvisible(rune)), Mark = IsMark(cp),
                 };
                 var (face, glyph) = font.Resolve(item.Newline ? ' ' : cp);
                 item.Face = face;
                 item.Glyph = glyph;
                 var scale = face.ScaleForSize(rasterSize);
-                item.Advance = item.Newline ? 0 : face.HorizontalMetrics(glyph).Advance * scale / pixelScale;
+                item.Advance = item.Newline || IsInvisible(rune) ? 0 : face.HorizontalMetrics(glyph).Advance * scale / pixelScale;
                 if (items.Count > 0 && !item.Mark)
                 {
                     var prev = items[^1];
@@ -264,6 +264,10 @@ public static class TextLayout
         var category = CharUnicodeInfo.GetUnicodeCategory(cp);
         return category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
     }
+
+    /// <summary>Control and format characters (tabs aside) take no room and draw nothing.</summary>
+    private static bool IsInvisible(Rune rune) =>
+        rune.Value != '\t' && (Rune.IsControl(rune) || Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format);
 
     private static bool IsThaiUpperVowel(int cp) => cp is 0x0E31 or (>= 0x0E34 and <= 0x0E37) or 0x0E47 or 0x0E4D;
 

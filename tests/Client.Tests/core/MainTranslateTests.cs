@@ -15,6 +15,7 @@ public class MainTranslateTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly Main main;
     private readonly string content;
+    private readonly string previousContent = Folders.StreamingAssetsPath;
 
     public MainTranslateTests()
     {
@@ -30,6 +31,7 @@ public class MainTranslateTests : IDisposable
         Main.LanguageListLoaded = null;
         host.Dispose();
         AppConst.RestoreDefaults();
+        Folders.StreamingAssetsPath = previousContent;
         folder.Dispose();
     }
 

@@ -7,6 +7,8 @@ namespace Client.Tests.update;
 /// <summary>A fresh data folder per test: the persistent folder points at a temporary folder that is removed afterwards.</summary>
 public sealed class DataFolder : IDisposable
 {
+    private readonly string previousPersistent = Folders.PersistentDataPath;
+
     public DataFolder()
     {
         Root = Path.Combine(Path.GetTempPath(), "corvane-filesdb-" + Guid.NewGuid().ToString("N"));
@@ -32,6 +34,7 @@ public sealed class DataFolder : IDisposable
 
     public void Dispose()
     {
+        Folders.PersistentDataPath = previousPersistent;
         try
         {
             Directory.Delete(Root, recursive: true);

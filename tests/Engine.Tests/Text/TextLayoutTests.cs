@@ -159,6 +159,15 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void FormatCharactersTakeNoRoomAndDrawNothingButMayBreak()
+    {
+        Assert.Equal(Width("ab"), Width("a\u200Bb"), 1);
+        var result = TextLayout.Layout("abc\u200Bdef", Base with { Width = Width("abcd") });
+        Assert.Equal(["abc\u200B", "def"], LineTexts(result));
+        Assert.Null(result.Glyphs[3].Page);
+    }
+
+    [Fact]
     public void ThaiLinesNeverStartWithACombiningMark()
     {
         const string text = "กิ่กิ่กิ่กิ่กิ่กิ่";

@@ -1,0 +1,35 @@
+namespace Corvane;
+
+/// <summary>
+/// The package configuration values that the update reads (CDN bases, fail-over, list digest, client choice,
+/// download tuning, resource version, language button). <see cref="Source"/> gives them from the loaded package
+/// configuration; none while no configuration is loaded.
+/// </summary>
+public sealed class UpdateConfig
+{
+    public IReadOnlyList<string> CDNUpdateURL { get; init; } = [];
+
+    public int CDNErrorCount { get; init; }
+
+    public string FilesMD5 { get; init; } = "";
+
+    public int WebClientType { get; init; }
+
+    public int ThreadCountPerProcessor { get; init; }
+
+    public string ResVersion { get; init; } = "";
+
+    public bool ShowLanuageOnStart { get; init; }
+
+    public bool ChooseLanguage { get; init; }
+
+    public string ClientIP { get; init; } = "";
+
+    /// <summary>Reads the values from the loaded package configuration; replaced where the record lacks them.</summary>
+    public static Func<UpdateConfig?> Source { get; set; } = FromPackageConfig;
+
+    public static UpdateConfig? Current => Source();
+
+    public static UpdateConfig? FromPackageConfig() =>
+        AppConst.mPackageConfig is { } config ? new UpdateConfig { ClientIP = config.ClientIP?.Trim() ?? "" } : null;
+}
