@@ -1,11 +1,10 @@
+using Corvane;
 using Engine.Scenes;
 using Engine.UI;
 
 /// <summary>The start-up account and language buttons.</summary>
 public class MainBtnPanel : Behaviour
 {
-    public const string PelroSDKType = "enSDKType_Pelro";
-
     [NotCloned] private SceneObject? mAccountBtn;
     [NotCloned] private SceneObject? mLanguageBtn;
     [NotCloned] private Text? mAccountText;
@@ -43,11 +42,11 @@ public class MainBtnPanel : Behaviour
         mLanguageBtn = Transform.Find("BtnGroup/LanguageBtn")?.SceneObject;
         mAccountText = Transform.Find("BtnGroup/AccountBtn/Text")?.SceneObject.GetComponent<Text>();
         mLanguageText = Transform.Find("BtnGroup/LanguageBtn/Text")?.SceneObject.GetComponent<Text>();
-        mAccountBtn?.GetComponent<Button>()?.OnClick.AddListener(() => StartupScreenHooks.SwitchAccount());
+        mAccountBtn?.GetComponent<Button>()?.OnClick.AddListener(SDKManager.SwitchAccount);
         mLanguageBtn?.GetComponent<Button>()?.OnClick.AddListener(() => MainUIManager.ShowLanguagePanel(false));
         SetAcctBtnActive(false);
         SetLanguageBtnActive(false);
-        if (StartupScreenHooks.GetSDKType() == PelroSDKType)
+        if (SDKManager.GetSDKType() == SDKManager.SDK_PELRO)
             SetAcctBtnActive(true);
         SetLanguageBtnActive(true);
         SceneObject.SetActive(false);

@@ -3,6 +3,7 @@ using ContentBuilder;
 using Corvane;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Native;
 using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Storage;
@@ -21,18 +22,21 @@ public class ScreensFixture : IDisposable
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("corvane-screens-").FullName;
 
-    public ScreensFixture(float width = 1280, float height = 720) : this(width, height, null)
+    public ScreensFixture(float width = 1280, float height = 720, ChannelSdkScenario? sdk = null) : this(width, height, null, sdk)
     {
     }
 
     /// <summary>The screens in a desktop window that takes a screenshot; build-up happens after the host resets the engine.</summary>
-    public ScreensFixture(DesktopHostOptions desktop) : this(desktop.Width, desktop.Height, desktop)
+    public ScreensFixture(DesktopHostOptions desktop) : this(desktop.Width, desktop.Height, desktop, null)
     {
     }
 
-    private ScreensFixture(float width, float height, DesktopHostOptions? desktop)
+    private readonly Action processExit = GameManager.ProcessExit;
+
+    private ScreensFixture(float width, float height, DesktopHostOptions? desktop, ChannelSdkScenario? sdk)
     {
         AppConst.RestoreDefaults();
+        AppFacade.ResetForTests();
         Folders.PersistentDataPath = dataFolder;
         KeyValueStore.Reload();
         ClientRunningRecordManager.ClearSentPoints();
@@ -41,6 +45,11 @@ public class ScreensFixture : IDisposable
         else
             Desktop = new DesktopHost(desktop);
         UiScreen.Size = new Vector2(width, height);
+        if (sdk is not null)
+        {
+            Sdk = NativeStandIns.Install(sdk);
+            new SceneObject(sdk.Target).AddComponent<SDKManager>();
+        }
         GameManagerObject = new SceneObject("GameManager");
         CanvasObject = new SceneObject("Canvas");
         new SceneObject("EventSystem");
@@ -53,6 +62,9 @@ public class ScreensFixture : IDisposable
     public static string Content => BuiltContent.Value;
 
     public HeadlessHost? Host { get; }
+
+    /// <summary>The channel SDK simulator when the fixture was given a scenario.</summary>
+    public ChannelSdkSimulator? Sdk { get; }
 
     public DesktopHost? Desktop { get; }
 
@@ -96,7 +108,12 @@ public class ScreensFixture : IDisposable
         Desktop?.Dispose();
         FrameLoop.Reset(new ManualClock());
         UiScreen.Size = new Vector2(1280, 720);
-        StartupScreenHooks.Reset();
+        NativeStandIns.Uninstall();
+        SDKManager.ResetForTests();
+        Browser.Reset();
+        AppFacade.ResetForTests();
+        GameManager.Screens = null;
+        GameManager.ProcessExit = processExit;
         Main.LanguageListLoaded = null;
         MainUIManager.isChoosingLanguage = false;
         MainUIManager.isForceUpdateContinue = false;

@@ -1,3 +1,4 @@
+using Corvane;
 using Engine;
 using Engine.Logging;
 using Engine.Scenes;
@@ -29,6 +30,23 @@ public class StartScreensTests
         Assert.False(f.At("SDKBtnPanel/LoginBtn").ActiveSelf);
         Assert.False(f.At("ABG").ActiveSelf);
         Assert.NotNull(EventSystem.Current);
+    }
+
+    [Fact]
+    public void TheUpdateManagerShowsItsProgressAndPopUpsOnTheScreens()
+    {
+        using var f = new ScreensFixture();
+        IUpdateScreens screens = Assert.IsType<MainUIManagerScreens>(GameManager.Screens);
+        int retries = 0;
+        screens.SetTitleByTranslateID(1);
+        screens.SetProgress(10, 4);
+        screens.ShowPopup("t", "c", () => retries++, () => { }, "L", "R");
+        Assert.Equal("Checking resources…", f.TextAt("Title"));
+        Assert.Equal(0.4f, f.At<Image>("ProgressPanel/Fill").FillAmount, 4);
+        f.Click("PopupPanel/Box/BtnLeft");
+        Assert.Equal(1, retries);
+        screens.SetProgressActive(false);
+        Assert.False(f.At("ProgressPanel").ActiveSelf);
     }
 
     [Fact]
