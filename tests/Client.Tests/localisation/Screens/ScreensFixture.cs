@@ -115,8 +115,7 @@ public class ScreensFixture : IDisposable
         GameManager.Screens = null;
         GameManager.ProcessExit = processExit;
         Main.LanguageListLoaded = null;
-        MainUIManager.isChoosingLanguage = false;
-        MainUIManager.isForceUpdateContinue = false;
+        MainUIManager.ResetForTests();
         MainLanguagePanel.SetLanguage(null);
         ClientRunningRecordManager.ClearSentPoints();
         KeyValueStore.DeleteAll();
