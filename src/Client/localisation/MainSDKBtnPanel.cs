@@ -30,7 +30,7 @@ public class MainSDKBtnPanel : Behaviour
     {
         if (!IsAlive(LoginSDK))
             return;
-        LoginSDK!.OnClick.AddListener(SDKManager.SendLogin);
+        LoginSDK!.OnClick.AddListener(() => StartupScreenHooks.SendLogin());
         SetLoginBtnActive(false);
     }
 }

@@ -227,7 +227,7 @@ public class MainUIManager : Behaviour
         if (AppConst.mPackageConfig is not { } config)
             return false;
         string content = QZTranslator.GetTranslateContent(21, []);
-        switch (config.ForceUpdateFlag)
+        switch (StartupScreenHooks.ForceUpdateFlag(config))
         {
             case 1:
                 ShowPopup("", content, ForceShop, ForceQuit,
@@ -248,13 +248,13 @@ public class MainUIManager : Behaviour
     /// <summary>Opens the update address in the browser, when it is an http or https address.</summary>
     public static void ForceShop()
     {
-        string url = AppConst.mPackageConfig?.ForceUpdateURL ?? "";
+        string url = AppConst.mPackageConfig is { } config ? StartupScreenHooks.ForceUpdateURL(config) ?? "" : "";
         if (!IsWebAddress(url))
         {
             Log.Error("ForceUpdateURL is not an http or https address; not opened: " + url);
             return;
         }
-        SDKManager.OpenURL(url.Trim());
+        StartupScreenHooks.OpenURL(url.Trim());
     }
 
     public static void ForceShopContinue()

@@ -110,6 +110,7 @@ public class ScreensFixture : IDisposable
         UiScreen.Size = new Vector2(1280, 720);
         NativeStandIns.Uninstall();
         SDKManager.ResetForTests();
+        StartupScreenHooks.Reset();
         Browser.Reset();
         AppFacade.ResetForTests();
         GameManager.Screens = null;
