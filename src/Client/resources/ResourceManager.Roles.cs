@@ -70,7 +70,7 @@ public partial class ResourceManager
                 arrived++;
                 continue;
             }
-            LoadPrefab(RoleFolder + name, name, loaded =>
+            LoadAnswered<SceneObject>(RoleFolder + name, name, loaded =>
             {
                 if (loaded.Length == 0 || loaded[0] is not SceneObject template)
                 {
@@ -193,7 +193,7 @@ public partial class ResourceManager
                 arrived++;
                 continue;
             }
-            LoadPrefab(CameraFolder + name, name, loaded =>
+            LoadAnswered<SceneObject>(CameraFolder + name, name, loaded =>
             {
                 bool gotObject = loaded.Length > 0 && loaded[0] is SceneObject;
                 if (loaded.Length > 0 && loaded[0] is SceneObject template)

@@ -53,7 +53,7 @@ public partial class ResourceManager
         m_LoadingLevel[sceneName] = load;
         yield return load;
         SetLevelSceneActive(sceneName);
-        ForgetLevelOperation(sceneName, load);
+        ForgetLevelOperation(sceneName);
         fun?.Invoke();
     }
 
@@ -105,7 +105,7 @@ public partial class ResourceManager
         AsyncOperation unload = SceneManager.UnloadSceneAsync(name);
         m_LoadingLevel[name] = unload;
         yield return unload;
-        ForgetLevelOperation(name, unload);
+        ForgetLevelOperation(name);
         fun?.Invoke(scene.Name);
     }
 
@@ -123,5 +123,5 @@ public partial class ResourceManager
         func is null ? null : name => CallScript(func, true, [name]);
 
     /// <summary>The first operation of a scene to finish removes its record, also when a later one replaced it.</summary>
-    private void ForgetLevelOperation(string sceneName, AsyncOperation operation) => m_LoadingLevel.Remove(sceneName);
+    private void ForgetLevelOperation(string sceneName) => m_LoadingLevel.Remove(sceneName);
 }

@@ -41,7 +41,7 @@ public partial class ResourceManager
         int arrived = 0;
         foreach ((string bundle, string asset) in toLoad)
         {
-            LoadAsset<Sprite>(bundle, [asset], true, answer =>
+            LoadAnswered<Sprite>(bundle, asset, answer =>
             {
                 if (answer.Length > 0 && answer[0] is Sprite sprite)
                     StoreSprite(sprite, toLoad);
@@ -52,7 +52,7 @@ public partial class ResourceManager
                     result[i] = SpriteBuff.GetRes(assetNames[i]);
                 AnswerSafely(func, result);
                 SpriteBuff.Check();
-            }, null);
+            });
         }
     }
 

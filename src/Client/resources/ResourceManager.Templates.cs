@@ -98,7 +98,7 @@ public partial class ResourceManager
                 arrived++;
                 continue;
             }
-            LoadPrefab(EffectBundleName, name, answer =>
+            LoadAnswered<SceneObject>(EffectBundleName, name, answer =>
             {
                 if (answer.Length == 0 || answer[0] is not SceneObject template)
                 {
