@@ -34,6 +34,14 @@ public class MainUIManager : Behaviour
     [NotCloned] private AudioSource? mAudioSource;
     [NotCloned] private bool isPlayBGM;
 
+    private static readonly List<MainUICall> Recorded = [];
+
+    /// <summary>The start-up's screen operations so far, in order, with their arguments (also while the screens are absent).</summary>
+    public static IReadOnlyList<MainUICall> Calls
+    {
+        get { lock (Recorded) return Recorded.ToList(); }
+    }
+
     public static MainUIManager? GetInstance() => mInstance;
 
     public static void SetActive(bool active) => mInstance?.SceneObject.SetActive(active);
@@ -54,6 +62,7 @@ public class MainUIManager : Behaviour
 
     public static void SetTitleByTranslateID(int translateID)
     {
+        Record(nameof(SetTitleByTranslateID), translateID);
         if (Live()?.mTitle is not { } text || !IsAlive(text))
             return;
         if (AppConst.IsS())
@@ -89,17 +98,25 @@ public class MainUIManager : Behaviour
     public static void SetProgressActive(bool active) => Part(m => m.mProgressPanel)?.SetActive(active && !AppConst.IsS());
 
     public static void ShowPopup(string title, string content, Action? left, Action? right, string leftText, string rightText,
-        bool leftNotClose = false, bool rightNotClose = false) =>
+        bool leftNotClose = false, bool rightNotClose = false)
+    {
+        Record(nameof(ShowPopup), title, content, left, right, leftText, rightText, leftNotClose, rightNotClose);
         Part(m => m.mPopupPanel)?.ShowPopup(title, content, left, right, leftText, rightText, leftNotClose, rightNotClose);
+    }
 
     public static void ShowPopupOneBtn(string title, string content, Action? center, string centerText, bool centerNotClose = false) =>
         Part(m => m.mPopupPanel)?.ShowPopupOneBtn(title, content, center, centerText, centerNotClose);
 
-    public static void ClosePopup() => Part(m => m.mPopupPanel)?.ClosePopup();
+    public static void ClosePopup()
+    {
+        Record(nameof(ClosePopup));
+        Part(m => m.mPopupPanel)?.ClosePopup();
+    }
 
     /// <summary>True: the alternative background replaces the default one; false: the default one stays and the alternative goes.</summary>
     public static void ShowBG(bool isShowBG)
     {
+        Record(nameof(ShowBG), isShowBG);
         if (Live() is not { } m)
             return;
         if (isShowBG)
@@ -144,6 +161,7 @@ public class MainUIManager : Behaviour
     /// <summary>Starts the built-in "login" clip, looping, unless it already plays or the "PlayBack" setting is off.</summary>
     public static void PlayBGM()
     {
+        Record(nameof(PlayBGM));
         if (Live() is not { } m || !IsAlive(m.mAudioSource) || m.isPlayBGM)
             return;
         if (Util.LoadStrInLocal(PlayBackKey, "true") != "true")
@@ -168,6 +186,7 @@ public class MainUIManager : Behaviour
 
     public static void ShowLanguagePanel(bool isFirst)
     {
+        Record(nameof(ShowLanguagePanel), isFirst);
         isChoosingLanguage = false;
         Part(m => m.mLanguagePanel)?.Show(isFirst);
     }
@@ -176,23 +195,35 @@ public class MainUIManager : Behaviour
 
     public static void SetLanuageData(IReadOnlyDictionary<string, QZTranslatorData>? languageData) => MainLanguagePanel.SetLanguage(languageData);
 
-    public static void ShowBtnPanel() => Part(m => m.mBtnPanel)?.Show();
+    public static void ShowBtnPanel()
+    {
+        Record(nameof(ShowBtnPanel));
+        Part(m => m.mBtnPanel)?.Show();
+    }
 
     public static void UpdateBtnPanelName() => Part(m => m.mBtnPanel)?.UpdateBtnName();
 
     public static void SetBtnPanelAcctBtnActive(bool flag) => Part(m => m.mBtnPanel)?.SetAcctBtnActive(flag);
 
-    public static void SetBtnPanelLangBtnActive(bool flag) => Part(m => m.mBtnPanel)?.SetLanguageBtnActive(flag);
+    public static void SetBtnPanelLangBtnActive(bool flag)
+    {
+        Record(nameof(SetBtnPanelLangBtnActive), flag);
+        Part(m => m.mBtnPanel)?.SetLanguageBtnActive(flag);
+    }
 
     public static void SetBtnLoginShow(bool flag) => Part(m => m.mSDKBtnPanel)?.SetLoginBtnActive(flag);
 
     /// <summary>The SDK initialisation time-out: one button that quits, and the dialog stays until the app is gone.</summary>
-    public static void ShowInitTimeout() =>
+    public static void ShowInitTimeout()
+    {
+        Record(nameof(ShowInitTimeout));
         ShowPopupOneBtn("", QZTranslator.GetTranslateContent(25, []), ForceQuit, QZTranslator.GetTranslateContent(19, []), true);
+    }
 
     /// <summary>Opens the update dialog that the package configuration's flag asks for; true when one was opened.</summary>
     public static bool ShowForceUpdate()
     {
+        Record(nameof(ShowForceUpdate));
         if (AppConst.mPackageConfig is not { } config)
             return false;
         string content = QZTranslator.GetTranslateContent(21, []);
@@ -278,4 +309,19 @@ public class MainUIManager : Behaviour
         if (IsAlive(panel))
             panel!.SceneObject.SetActive(true);
     }
+
+    internal static void ResetForTests()
+    {
+        lock (Recorded) Recorded.Clear();
+        isChoosingLanguage = false;
+        isForceUpdateContinue = false;
+    }
+
+    private static void Record(string name, params object?[] args)
+    {
+        lock (Recorded) Recorded.Add(new MainUICall(name, args));
+    }
 }
+
+/// <summary>One call of the start-up screens: the operation's name and its arguments.</summary>
+public sealed record MainUICall(string Name, object?[] Args);
