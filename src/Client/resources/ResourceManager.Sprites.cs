@@ -51,6 +51,7 @@ public partial class ResourceManager
                 for (int i = 0; i < assetNames.Length; i++)
                     result[i] = SpriteBuff.GetRes(assetNames[i]);
                 AnswerSafely(func, result);
+                SpriteBuff.SetMaxSize(SpriteBuffMaxCount);
                 SpriteBuff.Check();
             });
         }
