@@ -17,13 +17,17 @@ public partial class ResourceManager
 
     private IEnumerator OnLoadWWWSprite(string url, Action<Sprite>? func, LuaFunction? luaFunc)
     {
-        string? problem = WebImage.Problem(url);
-        Task<byte[]>? download = problem is null ? WebImage.FetchAsync(url) : null;
-        if (download is not null)
-            yield return new WaitUntil(() => download.IsCompleted);
-        Sprite? sprite = null;
-        if (download is not null)
-            (sprite, problem) = MakeWebSprite(url, download);
+        if (WebImage.Problem(url) is { } refused)
+        {
+            // No request is made for such an address.
+            EngineLog.Error("加载网络图片失败，URL：" + url);
+            EngineLog.Warning("web image not fetched: " + refused);
+            luaFunc?.Dispose();
+            yield break;
+        }
+        Task<byte[]> download = WebImage.FetchAsync(url);
+        yield return new WaitUntil(() => download.IsCompleted);
+        (Sprite? sprite, string? problem) = MakeWebSprite(url, download);
         if (sprite is null)
         {
             EngineLog.Error("加载网络图片失败，www.error：" + problem);

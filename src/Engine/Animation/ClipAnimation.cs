@@ -23,8 +23,6 @@ public sealed class ClipAnimation : Behaviour
 
     public AnimationState? this[string name] => States.GetValueOrDefault(name);
 
-    public int ClipCount => States.Count;
-
     /// <summary>The clip that plays now, or null.</summary>
     public string? CurrentClip => current is { Enabled: true } ? current.Name : null;
 
@@ -53,8 +51,6 @@ public sealed class ClipAnimation : Behaviour
         States[name] = new AnimationState(clip);
     }
 
-    public AnimationClipInfo? GetClip(string name) => clips.FirstOrDefault(c => c.name == name);
-
     /// <summary>Plays the named clip from its start, stopping the one that played; false when there is no such clip.</summary>
     public bool Play(string name)
     {
@@ -70,9 +66,6 @@ public sealed class ClipAnimation : Behaviour
 
     /// <summary>Plays the default clip.</summary>
     public bool Play() => defaultClip.Length > 0 && Play(defaultClip);
-
-    /// <summary>Without blending in this engine, a cross-fade switches at once.</summary>
-    public bool CrossFade(string name, float fadeLength = 0.3f) => Play(name);
 
     public void Stop()
     {

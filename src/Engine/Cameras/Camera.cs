@@ -32,11 +32,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static IReadOnlyList<Camera> AllCameras
-    {
-        get { lock (LiveCameras) return LiveCameras.Where(c => c.IsActiveAndEnabled).ToArray(); }
-    }
-
     protected override void OnCreated()
     {
         lock (LiveCameras) LiveCameras.Add(this);

@@ -33,8 +33,6 @@ public sealed class NavAgent : Behaviour
     /// <summary>Horizontal distance left to the destination; 0 without a path.</summary>
     public float RemainingDistance => HasPath ? Flat(Destination - Transform.Position).Length() : 0;
 
-    public Vector3 Velocity => HasPath && CurrentSpeed > 0 ? Vector3.Normalize(Flat(Destination - Transform.Position)) * CurrentSpeed : Vector3.Zero;
-
     /// <summary>Starts walking to <paramref name="target"/>; false (nothing changes) for a point that is not finite.</summary>
     public bool SetDestination(Vector3 target)
     {

@@ -5,10 +5,6 @@ public static class PoolRegistry
 {
     private static readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
 
-    public static IReadOnlyCollection<string> Names => Pools.Keys;
-
-    public static int Count => Pools.Count;
-
     public static bool TryGet(string name, out SpawnPool pool) => Pools.TryGetValue(name, out pool!);
 
     public static bool Contains(string name) => Pools.ContainsKey(name);

@@ -24,8 +24,6 @@ public sealed class PrefabPool(Transform prefab)
     /// <summary>Game time from which despawned instances above <see cref="cullAbove"/> may be destroyed; null while none wait.</summary>
     internal float? CullDue;
 
-    public int SpawnedCount => Spawned.Count;
-
     public int DespawnedCount => Despawned.Count;
 
     public int TotalCount => Spawned.Count + Despawned.Count;

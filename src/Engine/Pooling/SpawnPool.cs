@@ -100,8 +100,6 @@ public sealed class SpawnPool : Behaviour
         }
     }
 
-    public bool IsSpawned(Transform instance) => prefabPools.Any(p => p.Spawned.Contains(instance));
-
     protected override void OnCreated() => Register();
 
     /// <summary>Destroys surplus despawned instances once their delay has passed, a few per frame.</summary>

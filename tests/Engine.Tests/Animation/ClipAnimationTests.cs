@@ -46,6 +46,10 @@ public sealed class ClipAnimationTests : IDisposable
         Assert.False(ani.IsPlaying("stand"));
         Assert.Equal(0, ani["attack"]!.Time);
         Assert.Equal("attack", ani.CurrentClip);
+
+        ani.Stop();
+        Assert.False(ani.IsPlaying());
+        Assert.Null(ani.CurrentClip);
     }
 
     [Fact]

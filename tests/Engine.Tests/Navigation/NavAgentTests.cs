@@ -41,6 +41,10 @@ public sealed class NavAgentTests : IDisposable
 
         Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 0)));
         Assert.Equal(new Vector3(10, 0, 0), agent.Destination);
+
+        agent.Warp(new Vector3(2, 0, 2));
+        Assert.Equal(new Vector3(2, 0, 2), agent.Transform.Position);
+        Assert.False(agent.HasPath);
     }
 
     [Fact]

@@ -110,7 +110,8 @@ public sealed class WebSpriteTests : IDisposable
         f.Res.LoadWWWSprite(url, _ => called = true, null);
         f.Host.RunFrames(3);
         Assert.False(called);
-        Assert.True(f.Log.Has(LogType.Error, "加载网络图片失败，www.error：" + reason));
+        Assert.True(f.Log.Has(LogType.Error, "加载网络图片失败，URL：" + url));
+        Assert.True(f.Log.Has(LogType.Warning, reason));
     }
 
     [Theory]
