@@ -99,4 +99,22 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(1, f.Res.GetCurSceneIndex());
         Assert.Equal("Battle01", f.Res.GetCurSceneName());
     }
+
+    [Fact]
+    public void In_the_loaded_scene_the_players_role_is_followed_by_that_scenes_main_camera()
+    {
+        f.Res.LoadLevelAdd("Battle01", lua.GetFunction("answer"), 1);
+        Assert.True(f.Host.RunUntil(() => lua["got"] is not null, 30));
+        lua.DoString("roles = nil function placed(list, names, n) roles = n end");
+
+        f.Res.LoadMainSceneMyRole(["Hero", "Archer"], [], lua.GetFunction("placed")!);
+        Assert.True(f.Host.RunUntil(() => lua["roles"] is not null, 30));
+
+        Camera main = Camera.Main!;
+        Assert.Equal("Main Camera", main.SceneObject.Name);
+        Assert.Equal("Battle01", main.SceneObject.Scene!.Name);
+        // With several names the camera follows the copy prepared last.
+        Assert.Equal("Archer(Clone)(Clone)", main.GetComponent<CameraFlow>()!.target!.Name);
+        Assert.Single(main.SceneObject.GetComponents<CameraFlow>());
+    }
 }
