@@ -59,6 +59,6 @@ static void DumpScene(AppOptions options)
 static void StartApp(string edition)
 {
     StartScene.Build();
-    StartScreens.Load();
+    StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
     Main.CreateStartObject(edition);
 }
