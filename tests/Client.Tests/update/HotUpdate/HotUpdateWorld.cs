@@ -174,7 +174,7 @@ public sealed class HotUpdateWorld : IDisposable
         Services.DisposeAsync().AsTask().GetAwaiter().GetResult();
         AppFacade.ResetForTests();
         Corvane.GameManager.Screens = null;
-        Corvane.GameManager.HandOver = new StandInHandOver();
+        Corvane.GameManager.HandOver = new ManagerHandOver();
         Corvane.GameManager.ProcessExit = () => Environment.Exit(0);
         UpdateConfig.Source = UpdateConfig.FromPackageConfig;
         AppConst.RestoreDefaults();
