@@ -28,7 +28,7 @@ public partial class GameManager
     private float reByteTimer;
     private float lastReTime;
     private long lastReByte;
-    private long downLoadSpeed;
+    internal long downLoadSpeed;
     private float sampeRate = 1;
     private Stack<QZDownLoadFile>? _downloadStack;
     private Dictionary<string, QZDownLoadFile>? _curDownQueue;
