@@ -23,6 +23,9 @@ public partial class GameManager
     // threads touch when they start the next file.
     private readonly object launchLock = new();
     private int transfers;
+
+    // A verified file whose record did not reach the database: the update must not be committed.
+    private bool recordFailed;
     private readonly Queue<IQZWebClient> mWebClientQueue = new();
     private readonly List<IQZWebClient> allClients = [];
     private int mDownloadCount;
@@ -66,6 +69,7 @@ public partial class GameManager
             _downloadResultList = new Queue<QZDownloadResult>();
             transfers = 0;
         }
+        recordFailed = false;
         _titleStringBuilder = new StringBuilder();
         _tempBuilder = new StringBuilder();
         rd ??= new Random(unchecked((int)DateTime.Now.Ticks));
@@ -189,7 +193,8 @@ public partial class GameManager
             if (string.Equals(digest, record.MD5, StringComparison.Ordinal) && Commit(temporary, file))
             {
                 mDownloadCount++;
-                _filesInfo?.SetLocalData(record);
+                if (_filesInfo?.SetLocalData(record) != true)
+                    recordFailed = true;
                 downloadErrorCount = 0;
                 SendPoint("5", "1029", result.url);
                 continue;

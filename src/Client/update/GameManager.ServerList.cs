@@ -83,7 +83,7 @@ public partial class GameManager
         }
         SendPoint("5", "1032");
         // "Res.txt" marks the update as done, so it is written only when the database really is on disk.
-        if (SaveFiles())
+        if (SaveFiles() && !recordFailed)
         {
             WriteFileData(dataPath + ResFileName, AppConst.ResVersion);
             SendPoint("5", "1033");

@@ -5,13 +5,15 @@ namespace Corvane;
 
 /// <summary>
 /// The hand-over through the managers registered with the facade: the resource manager loads the manifest and
-/// closes, the network manager starts, closes its connection and unloads, and script calls go through
-/// <see cref="Util.CallMethod"/>. The script host's start, files and machine, the pools and the timers have no
-/// such operations yet, so those steps do nothing until they do.
+/// closes, the script host starts, runs files, calls functions, closes and makes a new machine, the network
+/// manager starts, closes its connection and unloads, and the pools and timers close. A manager that is not
+/// registered is skipped; without a resource manager the manifest counts as loaded at once.
 /// </summary>
 public sealed class ManagerHandOver : IUpdateHandOver
 {
     private static ResourceManager? Resources => AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource);
+
+    private static LuaManager? Scripts => AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua);
 
     private static NetworkManager? Network => AppFacade.Instance.GetManager<NetworkManager>(ManagerName.Network);
 
@@ -27,28 +29,15 @@ public sealed class ManagerHandOver : IUpdateHandOver
 
     public IEnumerator CloseResources() => Resources?.Close() ?? Enumerable.Empty<object>().GetEnumerator();
 
-    public void StartScripts()
-    {
-    }
+    public void StartScripts() => Scripts?.InitStart();
 
-    public void DoFile(string fileName)
-    {
-    }
+    public void DoFile(string fileName) => Scripts?.DoFile(fileName);
 
-    public void CallFunction(string funcName, params object?[] args)
-    {
-        int dot = funcName.IndexOf('.', StringComparison.Ordinal);
-        if (dot > 0)
-            Util.CallMethod(funcName[..dot], funcName[(dot + 1)..], args);
-    }
+    public void CallFunction(string funcName, params object?[] args) => Scripts?.CallFunction(funcName, args);
 
-    public void CloseScripts()
-    {
-    }
+    public void CloseScripts() => Scripts?.Close();
 
-    public void InitScripts()
-    {
-    }
+    public void InitScripts() => Scripts?.Init();
 
     public void NetworkInit() => Network?.OnInit();
 
@@ -56,15 +45,9 @@ public sealed class ManagerHandOver : IUpdateHandOver
 
     public void NetworkUnload() => Network?.Unload();
 
-    public void ClosePools()
-    {
-    }
+    public void ClosePools() => AppFacade.Instance.GetManager<ObjectPoolManager>(ManagerName.ObjectPool)?.Close();
 
-    public void CloseTimers()
-    {
-    }
+    public void CloseTimers() => AppFacade.Instance.GetManager<TimerManager>(ManagerName.Timer)?.Close();
 
-    public void SendMD5ErrorURL(string md5ErrorURL, int cdnIndex)
-    {
-    }
+    public void SendMD5ErrorURL(string md5ErrorURL, int cdnIndex) => ClientRunningRecordManager.SendMD5ErrorURL(md5ErrorURL, cdnIndex);
 }

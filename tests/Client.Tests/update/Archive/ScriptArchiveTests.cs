@@ -32,7 +32,7 @@ public sealed class ScriptArchiveTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Corvane.GameManager.Screens = null;
+        Corvane.GameManager.Screens = new MainUIScreens();
         AppConst.RestoreDefaults();
         Directory.Delete(root, recursive: true);
     }

@@ -276,6 +276,35 @@ public sealed class HotUpdateTests : IDisposable
     }
 
     [Fact]
+    public void Lower_case_header_names_from_the_CDN_still_download()
+    {
+        ShipAndServe();
+        world.Services.Cdn.Bases[0].Faults.Set(CdnFault.LowerCaseHeaders);
+
+        Corvane.GameManager manager = world.Start();
+        world.RunUntilScriptsStarted();
+
+        Assert.Equal(301, manager.DownloadCount);
+        Assert.DoesNotContain("5,1027", world.Points());
+    }
+
+    [Fact]
+    public void A_verified_file_whose_record_cannot_be_stored_leaves_Res_txt_unwritten()
+    {
+        ShipAndServe();
+        string longName = "f/" + new string('n', 120) + ".bin";
+        world.ServerFile(longName, "long"u8.ToArray());
+        world.Config = new UpdateConfig { CDNUpdateURL = world.Config.CDNUpdateURL, CDNErrorCount = 1, ThreadCountPerProcessor = 2, WebClientType = 2, ResVersion = "2" };
+
+        world.Start();
+        world.RunUntilScriptsStarted();
+
+        Assert.Equal("long", File.ReadAllText(world.Data + longName));
+        Assert.Equal("1", File.ReadAllText(world.Data + "Res.txt"));
+        Assert.DoesNotContain("5,1033", world.Points());
+    }
+
+    [Fact]
     public void The_web_client_type_downloads_the_same_update()
     {
         ShipAndServe();
