@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Corvane;
 using DevServices;
+using Engine.Scenes;
 using Engine.Storage;
 using TestSupport;
 
@@ -112,6 +113,24 @@ public sealed class HotUpdateTests : IDisposable
         world.RunUntilScriptsStarted();
         Assert.Equal(requests, base1.Recorder.Entries.Count + base2.Recorder.Entries.Count);
         Assert.Equal(["2,10", "5,1005", "5,1015", "5,1016", "2,11"], world.Points());
+    }
+
+    [Fact]
+    public void The_telemetry_points_reach_the_reporting_service()
+    {
+        ShipAndServe();
+        var telemetry = world.Services.ServiceEndPoints[ServiceRole.Telemetry];
+        AppConst.PointServerIP = "http://" + telemetry.Address;
+        AppConst.PointServerPort = telemetry.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.Start();
+        new SceneObject("telemetry").AddComponent<ClientRunningRecordManager>();
+        world.RunUntilScriptsStarted();
+
+        // Points sent while the telemetry component did not exist yet had nothing to carry them.
+        string[] sent = world.Points().Skip(1).ToArray();
+        Assert.True(world.Host!.RunUntilReal(() => world.Services.Telemetry.Points.Count >= sent.Length, TimeSpan.FromSeconds(30)));
+        // Each point is its own fire-and-forget request, so they may arrive in any order; they were sent in order.
+        Assert.Equal(sent.Order(StringComparer.Ordinal), world.Services.Telemetry.Points.Select(p => p.RecordPoint + "," + p.PointParam).Order(StringComparer.Ordinal));
     }
 
     [Fact]
