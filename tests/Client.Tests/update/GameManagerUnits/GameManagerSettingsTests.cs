@@ -116,6 +116,56 @@ public sealed class GameManagerSettingsTests : IDisposable
         Assert.True(world.Screens.LanguageButton);
     }
 
+    [Fact]
+    public void The_engine_quitting_saves_and_closes_the_database_without_a_restart()
+    {
+        AppConst.mPackageConfig = new PackageConfig { UpdateFlag = false };
+        world.Start();
+        world.RunUntilScriptsStarted();
+        QZFilesInfo database = Corvane.GameManager._filesInfo!;
+
+        FrameLoop.Quit();
+
+        Assert.False(database.HasFile);
+        Assert.Null(Corvane.GameManager._filesInfo);
+        Assert.DoesNotContain("UIManager.DestroyTotal", world.HandOver.Calls);
+        Assert.False(world.Exited);
+    }
+
+    [Fact]
+    public void The_per_language_copy_records_each_listed_file_and_flags_an_archive()
+    {
+        AppConst.mPackageConfig = new PackageConfig { UpdateFlag = false };
+        Corvane.GameManager manager = world.Start();
+        world.RunUntilScriptsStarted();
+        string mul = Path.Combine(world.Content, "mul", "1");
+        Directory.CreateDirectory(Path.Combine(mul, "ui"));
+        File.WriteAllText(Path.Combine(mul, "ui", "a.kesp"), "abc");
+        File.WriteAllText(Path.Combine(mul, "lua.zip"), "zip");
+        Directory.CreateDirectory(Path.Combine(world.Content, "language"));
+        File.WriteAllText(Path.Combine(world.Content, "language", "langres_1.txt"), "ui/a.kesp|m1|3\nbroken\nlua.zip|m2|3");
+        manager.SetZipFlag(false);
+        Corvane.GameManager.mNeedCopyMulRes = true;
+        using var log = new TestSupport.LogCapture();
+
+        bool done = false;
+        manager.StartRoutine(Then(manager.CopyMusResToDataPath(), () => done = true));
+        Assert.True(world.Host!.RunUntil(() => done, 100));
+        Corvane.GameManager.mNeedCopyMulRes = false;
+
+        Assert.Equal("abc", File.ReadAllText(world.Data + "ui/a.kesp"));
+        Assert.True(Corvane.GameManager.IsOutside("ui/a.kesp"));
+        Assert.Equal("m1", Corvane.GameManager._filesInfo!.GetLocalData("ui/a.kesp")!.MD5);
+        Assert.True(manager.GetZipFlag());
+        Assert.Contains("文件有误： " + Util.AppContentPath() + "language/langres_1.txt", log.Messages);
+    }
+
+    private static System.Collections.IEnumerator Then(System.Collections.IEnumerator inner, Action end)
+    {
+        yield return inner;
+        end();
+    }
+
     [Theory]
     [InlineData(10485, "10.23KB")]
     [InlineData(10486, "0.01MB")]
