@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Engine.Hosting;
@@ -23,6 +24,8 @@ public partial class GameManager
     // threads touch when they start the next file.
     private readonly object launchLock = new();
     private int transfers;
+
+    private static readonly TimeSpan ResultBudget = TimeSpan.FromMilliseconds(8);
 
     // A verified file whose record did not reach the database: the update must not be committed.
     private bool recordFailed;
@@ -158,8 +161,12 @@ public partial class GameManager
     private void HandleResults()
     {
         Queue<QZDownloadResult> results = _downloadResultList!;
+        long started = Stopwatch.GetTimestamp();
         while (true)
         {
+            // Many small files can finish within one frame; the rest wait for the next so the frame stays short.
+            if (Stopwatch.GetElapsedTime(started) > ResultBudget)
+                return;
             if (results.Count == 0)
             {
                 if (!AppConst.IsS())
