@@ -55,11 +55,6 @@ public partial class GameManager
 
     public int MaxDownloadCount => mMaxDownloadCount;
 
-    public int InFlightCount
-    {
-        get { lock (launchLock) return transfers; }
-    }
-
     public DownStatus GetDownStatus() => _downloadStatus;
 
     /// <summary>Makes the lists, builders and random generator that a finished update released.</summary>

@@ -80,8 +80,6 @@ public class PXWebClient : IQZWebClient
 
     public string HttpStatus { get; private set; } = "";
 
-    public bool IsBusy => _isBusy;
-
     public void DownloadFileAsync(Uri address, string fileName)
     {
         ArgumentNullException.ThrowIfNull(address);
