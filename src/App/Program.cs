@@ -28,7 +28,7 @@ int exitCode;
 if (options.Headless)
 {
     using var host = new HeadlessHost();
-    StartApp();
+    StartApp(options.Edition);
     host.RunFrames(options.Frames ?? 300);
     exitCode = 0;
 }
@@ -42,15 +42,15 @@ else
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.Screenshot is not null && options.Frames is { } n ? n : 5,
     });
-    StartApp();
+    StartApp(options.Edition);
     exitCode = host.Run();
 }
 if (options.DumpScene)
     Console.Write(SceneDump.Format());
 return exitCode;
 
-static void StartApp()
+static void StartApp(string edition)
 {
     StartScene.Build();
-    AppFacade.Instance.Init();
+    Main.CreateStartObject(edition);
 }
