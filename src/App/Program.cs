@@ -31,6 +31,7 @@ if (options.Headless)
     StartApp(options.Edition);
     host.RunFrames(options.Frames ?? 300);
     exitCode = 0;
+    DumpScene(options);
 }
 else
 {
@@ -44,13 +45,20 @@ else
     });
     StartApp(options.Edition);
     exitCode = host.Run();
+    DumpScene(options);
 }
-if (options.DumpScene)
-    Console.Write(SceneDump.Format());
 return exitCode;
+
+// Printed before the host goes, since disposing it destroys the scene.
+static void DumpScene(AppOptions options)
+{
+    if (options.DumpScene)
+        Console.Write(SceneDump.Format());
+}
 
 static void StartApp(string edition)
 {
     StartScene.Build();
+    StartScreens.Load();
     Main.CreateStartObject(edition);
 }
