@@ -167,6 +167,28 @@ public class TextLayoutTests
         Assert.Null(result.Glyphs[3].Page);
     }
 
+    [Theory]
+    [InlineData("ป่")]
+    [InlineData("ฟ้")]
+    [InlineData("ฝั")]
+    public void UpperMarksStayClearOfTallStems(string cluster)
+    {
+        var result = TextLayout.Layout(cluster, Base with { Size = 100 });
+        var (stem, mark) = (result.Glyphs[0].Bounds, result.Glyphs[1].Bounds);
+        Assert.True(mark.XMax <= stem.XMax - 100 * 0.1f, $"mark {mark} runs into the stem of {stem}");
+        Assert.True(mark.X > stem.X - 100 * 0.05f, $"mark {mark} pushed off its consonant {stem}");
+    }
+
+    [Theory]
+    [InlineData("ฎุ")]
+    [InlineData("ญู")]
+    public void LowerVowelsDropBelowTails(string cluster)
+    {
+        var result = TextLayout.Layout(cluster, Base with { Size = 100 });
+        var (consonant, vowel) = (result.Glyphs[0].Bounds, result.Glyphs[1].Bounds);
+        Assert.True(vowel.Y >= consonant.YMax, $"vowel {vowel} overlaps the tail of {consonant}");
+    }
+
     [Fact]
     public void ThaiLinesNeverStartWithACombiningMark()
     {
