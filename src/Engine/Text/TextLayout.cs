@@ -30,6 +30,9 @@ public static class TextLayout
 
     private readonly record struct LineSpan(int Start, int End);
 
+    /// <summary>The largest glyph size rasterised, in screen pixels.</summary>
+    public const int MaxPixelSize = 512;
+
     /// <summary>Lays out and rasterises every visible glyph.</summary>
     public static TextLayoutResult Layout(string text, TextSettings settings) => Run(text, settings, rasterise: true);
 
@@ -65,7 +68,7 @@ public static class TextLayout
         var clusterBase = -1;
         foreach (var run in runs)
         {
-            var rasterSize = Math.Max(1, (int)MathF.Round(run.Size * pixelScale));
+            var rasterSize = RasterSize(run.Size, pixelScale);
             foreach (var rune in run.Text.EnumerateRunes())
             {
                 var cp = rune.Value;
@@ -202,7 +205,7 @@ public static class TextLayout
             }
             if (lineHeight == 0)
             {
-                var size = Math.Max(1, (int)MathF.Round(settings.Size * pixelScale));
+                var size = RasterSize(settings.Size, pixelScale);
                 lineHeight = LineHeight(font, size) / pixelScale;
                 ascent = font.Ascent(size) / pixelScale;
             }
@@ -260,6 +263,13 @@ public static class TextLayout
     }
 
     private static float LineHeight(Font font, int size) => font.LineHeight(size);
+
+    /// <summary>Whole pixels to rasterise at, capped so that a wild size in mark-up cannot ask for a huge bitmap.</summary>
+    private static int RasterSize(float size, float pixelScale)
+    {
+        var pixels = size * pixelScale;
+        return float.IsFinite(pixels) ? (int)MathF.Round(Math.Clamp(pixels, 1f, MaxPixelSize)) : 1;
+    }
 
     private static (float H, float V) Factors(TextAnchor anchor) => anchor switch
     {

@@ -95,6 +95,17 @@ public class TextLayoutTests
         Assert.Equal(2, TextLayout.Layout("one\ntwo", box with { VerticalOverflow = VerticalOverflow.Overflow }).Lines.Count);
     }
 
+    [Theory]
+    [InlineData("<size=100000000>W</size>")]
+    [InlineData("<size=1e30>W</size>")]
+    public void AWildSizeIsCappedInsteadOfAllocatingAHugeBitmap(string text)
+    {
+        var atlas = new GlyphAtlas(256);
+        var result = TextLayout.Layout(text, Base with { Font = new Font("capped", Font.Default.Faces, atlas) });
+        Assert.InRange(result.Glyphs[0].Bounds.Height, 100, TextLayout.MaxPixelSize);
+        Assert.All(atlas.Pages, p => Assert.True(p.Width <= 1024));
+    }
+
     [Fact]
     public void RunColoursReachTheGlyphs()
     {
