@@ -64,6 +64,13 @@ public abstract class Graphic : Behaviour
     [field: NotCloned]
     internal float CanvasScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Where the mesh landed on screen at the last draw (pixels, origin top-left, y down), before clipping;
+    /// null when nothing was drawn. Screenshot checks look for pixels here.
+    /// </summary>
+    [field: NotCloned]
+    public Rect? ScreenBounds { get; internal set; }
+
     /// <summary>Alpha inherited from canvas groups above, as of the last draw.</summary>
     [field: NotCloned]
     internal float InheritedAlpha { get; set; } = 1f;

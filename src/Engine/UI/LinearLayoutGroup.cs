@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>Children in a row or a column with spacing; the group may control and expand their sizes.</summary>
@@ -43,7 +45,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return Expands(axis) ? MathF.Max(flexible, 1f) : flexible;
     }
 
-    private void ArrangeAxis(List<RectTransform> children, int axis, System.Numerics.Vector2 size, bool along)
+    private void ArrangeAxis(List<RectTransform> children, int axis, Vector2 size, bool along)
     {
         var start = axis == 0 ? Padding.Left : Padding.Top;
         var available = size[axis] - (axis == 0 ? Padding.Horizontal : Padding.Vertical);
