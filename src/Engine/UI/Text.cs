@@ -29,6 +29,8 @@ public sealed class Text : Graphic, ILayoutElement
 
     private FontAsset? _fontAsset;
     [NotCloned] private TextLayoutResult? _lastLayout;
+    [NotCloned] private (string Value, TextSettings Settings, float Size)? _widthCache;
+    [NotCloned] private (string Value, TextSettings Settings, float Size)? _heightCache;
 
     /// <summary>The text shown, mark-up included.</summary>
     public string Value
@@ -128,10 +130,10 @@ public sealed class Text : Graphic, ILayoutElement
     public float MinHeight => 0;
 
     /// <summary>Width of the longest line without wrapping.</summary>
-    public float PreferredWidth => TextLayout.PreferredWidth(_value, Settings(Vector2.Zero) with { PixelScale = 1f });
+    public float PreferredWidth => Measure(ref _widthCache, Settings(Vector2.Zero) with { PixelScale = 1f }, TextLayout.PreferredWidth);
 
     /// <summary>Height of all lines at the current width.</summary>
-    public float PreferredHeight => TextLayout.PreferredHeight(_value, Settings(RectTransform.Size) with { PixelScale = 1f });
+    public float PreferredHeight => Measure(ref _heightCache, Settings(RectTransform.Size) with { PixelScale = 1f }, TextLayout.PreferredHeight);
 
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
@@ -153,6 +155,16 @@ public sealed class Text : Graphic, ILayoutElement
             var max = new Vector2(rect.XMin + g.Bounds.XMax, rect.YMax - g.Bounds.YMin);
             mesh.AddQuad(UiTexture.ForAtlasPage(g.Page), min, max, g.Uv, g.Color);
         }
+    }
+
+    /// <summary>Layout groups ask for preferred sizes several times a frame: the last answer is kept while nothing changed.</summary>
+    private float Measure(ref (string Value, TextSettings Settings, float Size)? cache, TextSettings settings, Func<string, TextSettings, float> measure)
+    {
+        if (cache is { } c && ReferenceEquals(c.Value, _value) && c.Settings == settings)
+            return c.Size;
+        var size = measure(_value, settings);
+        cache = (_value, settings, size);
+        return size;
     }
 
     private static Font? FontOf(FontAsset asset)
