@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 
 namespace Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Engine.UI;
 public sealed class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
-    private Texture? _texture;
+    private UiTexture? _texture;
     private ImageType _type;
     private FillMethod _fillMethod;
     private FillOrigin _fillOrigin;
@@ -23,7 +24,7 @@ public sealed class Image : Graphic, ILayoutElement
     }
 
     /// <summary>Pixels made in code (a downloaded picture, a movie frame), drawn whole when there is no sprite.</summary>
-    public Texture? Texture
+    public UiTexture? Texture
     {
         get => _texture;
         set { _texture = value; SetVerticesDirty(); }
@@ -68,12 +69,13 @@ public sealed class Image : Graphic, ILayoutElement
         set { _preserveAspect = value; SetVerticesDirty(); }
     }
 
-    public override Texture MainTexture => _sprite?.Texture ?? _texture ?? PixelTexture.White;
+    public override UiTexture MainTexture =>
+        _sprite is { Texture: { } t } ? UiTexture.ForAsset(t) : _texture ?? PixelTexture.White;
 
     public float MinWidth => 0;
     public float MinHeight => 0;
-    public float PreferredWidth => _sprite?.Size.X ?? _texture?.Width ?? 0;
-    public float PreferredHeight => _sprite?.Size.Y ?? _texture?.Height ?? 0;
+    public float PreferredWidth => _sprite?.Rect.Width ?? _texture?.Width ?? 0;
+    public float PreferredHeight => _sprite?.Rect.Height ?? _texture?.Height ?? 0;
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
 
@@ -90,11 +92,11 @@ public sealed class Image : Graphic, ILayoutElement
     protected override void PopulateMesh(UiMesh mesh)
     {
         var rect = RectTransform.Rect;
-        var uv = _sprite?.Uv ?? new Rect(0, 0, 1, 1);
         var texture = MainTexture;
+        var uv = _sprite != null ? SpriteUv(_sprite, texture) : new Rect(0, 0, 1, 1);
         switch (_type)
         {
-            case ImageType.Sliced when _sprite is { HasBorder: true }:
+            case ImageType.Sliced when _sprite != null && _sprite.Border != Vector4.Zero:
                 AddSliced(mesh, rect, _sprite, texture);
                 break;
             case ImageType.Filled:
@@ -108,7 +110,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    private void AddFilled(UiMesh mesh, Rect rect, Rect uv, Texture texture)
+    private void AddFilled(UiMesh mesh, Rect rect, Rect uv, UiTexture texture)
     {
         var amount = _fillAmount;
         if (amount <= 0)
@@ -148,7 +150,7 @@ public sealed class Image : Graphic, ILayoutElement
         mesh.AddQuad(texture, min, max, Rect.FromMinMax(u0, v0, u1, v1), Color);
     }
 
-    private void AddRadial(UiMesh mesh, Rect rect, Rect uv, Texture texture, float amount)
+    private void AddRadial(UiMesh mesh, Rect rect, Rect uv, UiTexture texture, float amount)
     {
         // A fan from the centre through the rectangle's edge: the sweep's ends and every corner between them.
         var centre = rect.Center;
@@ -188,7 +190,7 @@ public sealed class Image : Graphic, ILayoutElement
         return new UiVertex(new Vector3(position, 0), Color, new Vector2(uv.XMin + uv.Width * tx, uv.YMax - uv.Height * ty));
     }
 
-    private void AddSliced(UiMesh mesh, Rect rect, Sprite sprite, Texture texture)
+    private void AddSliced(UiMesh mesh, Rect rect, Sprite sprite, UiTexture texture)
     {
         // Border: left, bottom, right, top in sprite pixels; shrunk evenly when the rectangle is smaller.
         var border = sprite.Border;
@@ -196,9 +198,12 @@ public sealed class Image : Graphic, ILayoutElement
         var scaleY = border.Y + border.W > rect.Height && border.Y + border.W > 0 ? rect.Height / (border.Y + border.W) : 1f;
         float[] xs = [rect.XMin, rect.XMin + border.X * scaleX, rect.XMax - border.Z * scaleX, rect.XMax];
         float[] ys = [rect.YMin, rect.YMin + border.Y * scaleY, rect.YMax - border.W * scaleY, rect.YMax];
+        // Sprite rectangles count from the texture's bottom-left; texture rows run top-down.
         var s = sprite.Rect;
-        float[] us = [s.XMin, s.XMin + border.X, s.XMax - border.Z, s.XMax];
-        float[] vs = [s.YMax, s.YMax - border.Y, s.YMin + border.W, s.YMin];
+        var bottom = texture.Height - s.Y;
+        var top = texture.Height - (s.Y + s.Height);
+        float[] us = [s.X, s.X + border.X, s.X + s.Width - border.Z, s.X + s.Width];
+        float[] vs = [bottom, bottom - border.Y, top + border.W, top];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -211,6 +216,15 @@ public sealed class Image : Graphic, ILayoutElement
                 mesh.AddQuad(texture, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]), uv, Color);
             }
         }
+    }
+
+    /// <summary>The sprite's rectangle in texture coordinates (v down).</summary>
+    private static Rect SpriteUv(Sprite sprite, UiTexture texture)
+    {
+        var r = sprite.Rect;
+        var w = (float)texture.Width;
+        var h = (float)texture.Height;
+        return new Rect(r.X / w, (h - r.Y - r.Height) / h, r.Width / w, r.Height / h);
     }
 
     private static Rect FitAspect(Rect rect, Vector2 size)

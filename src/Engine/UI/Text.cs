@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Assets;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Text;
 
@@ -22,6 +25,9 @@ public sealed class Text : Graphic, ILayoutElement
     private int _bestFitMinSize = 10;
     private int _bestFitMaxSize = 40;
 
+    private static readonly ConditionalWeakTable<FontAsset, Font> AssetFonts = new();
+
+    private FontAsset? _fontAsset;
     [NotCloned] private TextLayoutResult? _lastLayout;
     [NotCloned] private (string Value, TextSettings Settings, float Size)? _widthCache;
     [NotCloned] private (string Value, TextSettings Settings, float Size)? _heightCache;
@@ -45,6 +51,17 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get => _font;
         set { _font = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>A font file from a bundle; setting it sets <see cref="Font"/> (characters it lacks come from the system fonts).</summary>
+    public FontAsset? FontAsset
+    {
+        get => _fontAsset;
+        set
+        {
+            _fontAsset = value;
+            Font = value == null ? null : FontOf(value);
+        }
     }
 
     public int FontSize
@@ -136,7 +153,7 @@ public sealed class Text : Graphic, ILayoutElement
                 continue;
             var min = new Vector2(rect.XMin + g.Bounds.XMin, rect.YMax - g.Bounds.YMax);
             var max = new Vector2(rect.XMin + g.Bounds.XMax, rect.YMax - g.Bounds.YMin);
-            mesh.AddQuad(Texture.ForAtlasPage(g.Page), min, max, g.Uv, g.Color);
+            mesh.AddQuad(UiTexture.ForAtlasPage(g.Page), min, max, g.Uv, g.Color);
         }
     }
 
@@ -148,6 +165,19 @@ public sealed class Text : Graphic, ILayoutElement
         var size = measure(_value, settings);
         cache = (_value, settings, size);
         return size;
+    }
+
+    private static Font? FontOf(FontAsset asset)
+    {
+        try
+        {
+            return AssetFonts.GetValue(asset, a => Font.FromBytes(a.Name, a.Data.ToArray()));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"Font '{asset.Name}' cannot be used, the system fonts stand in: {e.Message}");
+            return null;
+        }
     }
 
     private int BestFitSize(TextSettings settings)

@@ -130,6 +130,22 @@ public class GraphicTests
     }
 
     [Fact]
+    public void AFontFromABundleLeadsAndTheSystemFontsFillIn()
+    {
+        using var ui = new UiScene();
+        var text = ui.Add("t").SceneObject.AddComponent<UiText>();
+        var thai = FontDiscovery.Find(FontScript.Thai)!;
+        text.FontAsset = new Engine.Assets.FontAsset("thai", File.ReadAllBytes(thai.Path));
+        Assert.Equal(thai.FamilyName, text.Font!.Primary.FamilyName);
+        Assert.True(text.Font.HasCharacter('中'));
+
+        using var capture = new TestSupport.LogCapture();
+        text.FontAsset = new Engine.Assets.FontAsset("broken", [0, 1, 0, 0, 9, 9]);
+        Assert.Null(text.Font);
+        Assert.True(capture.Has(Engine.Logging.LogType.Error, "Font 'broken' cannot be used, the system fonts stand in"));
+    }
+
+    [Fact]
     public void ScaledCanvasesRasteriseTextAtScreenSize()
     {
         using var ui = new UiScene(2560, 1440);

@@ -27,10 +27,7 @@ public class UiTemplateTests
     [Fact]
     public void APopupTemplateBuildsLaysOutAndClicks()
     {
-        ComponentRegistry.Register<RectTransform>(nameof(RectTransform));
-        ComponentRegistry.Register<Image>(nameof(Image));
-        ComponentRegistry.Register<UiText>("Text");
-        ComponentRegistry.Register<Button>(nameof(Button));
+        UiComponentKinds.Register();
         using var ui = new UiScene();
         using var doc = JsonDocument.Parse(Popup);
         var template = TemplateBuilder.Build(doc.RootElement, (_, _) => null, "popup");
