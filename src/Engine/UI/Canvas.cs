@@ -24,7 +24,7 @@ public sealed class Canvas : Behaviour
         Live.Where(c => c.IsActiveAndEnabled && c.IsRoot).OrderBy(c => c.SortingOrder).ToList();
 
     /// <summary>Lays out every canvas and rebuilds the draw list now rather than at the frame's layout step.</summary>
-    public static void ForceUpdateCanvases() => UiSystem.Rebuild();
+    public static void RebuildNow() => UiSystem.Rebuild();
 
     internal bool IsRoot
     {

@@ -25,7 +25,7 @@ public abstract class Graphic : Behaviour
             if (_color == value)
                 return;
             _color = value;
-            SetVerticesDirty();
+            MarkMeshDirty();
         }
     }
 
@@ -75,7 +75,7 @@ public abstract class Graphic : Behaviour
     [field: NotCloned]
     internal float InheritedAlpha { get; set; } = 1f;
 
-    public void SetVerticesDirty() => _dirty = true;
+    public void MarkMeshDirty() => _dirty = true;
 
     /// <summary>The mesh after modifiers, rebuilt first when needed.</summary>
     public UiMesh Mesh
@@ -104,7 +104,7 @@ public abstract class Graphic : Behaviour
     protected override void OnEnabled()
     {
         UiSystem.EnsureHooked();
-        SetVerticesDirty();
+        MarkMeshDirty();
     }
 
     private void Rebuild(Vector2 size)

@@ -42,7 +42,7 @@ public sealed class Text : Graphic, ILayoutElement
             if (_value == value)
                 return;
             _value = value;
-            SetVerticesDirty();
+            MarkMeshDirty();
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class Text : Graphic, ILayoutElement
     public Font? Font
     {
         get => _font;
-        set { _font = value; SetVerticesDirty(); }
+        set { _font = value; MarkMeshDirty(); }
     }
 
     /// <summary>A font file from a bundle; setting it sets <see cref="Font"/> (characters it lacks come from the system fonts).</summary>
@@ -67,57 +67,57 @@ public sealed class Text : Graphic, ILayoutElement
     public int FontSize
     {
         get => _fontSize;
-        set { _fontSize = Math.Max(1, value); SetVerticesDirty(); }
+        set { _fontSize = Math.Max(1, value); MarkMeshDirty(); }
     }
 
     public TextAnchor Alignment
     {
         get => _alignment;
-        set { _alignment = value; SetVerticesDirty(); }
+        set { _alignment = value; MarkMeshDirty(); }
     }
 
     public HorizontalOverflow HorizontalOverflow
     {
         get => _horizontalOverflow;
-        set { _horizontalOverflow = value; SetVerticesDirty(); }
+        set { _horizontalOverflow = value; MarkMeshDirty(); }
     }
 
     public VerticalOverflow VerticalOverflow
     {
         get => _verticalOverflow;
-        set { _verticalOverflow = value; SetVerticesDirty(); }
+        set { _verticalOverflow = value; MarkMeshDirty(); }
     }
 
     public float LineSpacing
     {
         get => _lineSpacing;
-        set { _lineSpacing = value; SetVerticesDirty(); }
+        set { _lineSpacing = value; MarkMeshDirty(); }
     }
 
     /// <summary>Whether &lt;size&gt; and &lt;color&gt; tags are applied (else shown as written).</summary>
     public bool SupportRichText
     {
         get => _richText;
-        set { _richText = value; SetVerticesDirty(); }
+        set { _richText = value; MarkMeshDirty(); }
     }
 
     /// <summary>Shrinks or grows the size, between the two bounds, to the largest at which the text fits its box.</summary>
     public bool ResizeForBestFit
     {
         get => _bestFit;
-        set { _bestFit = value; SetVerticesDirty(); }
+        set { _bestFit = value; MarkMeshDirty(); }
     }
 
     public int BestFitMinSize
     {
         get => _bestFitMinSize;
-        set { _bestFitMinSize = Math.Max(1, value); SetVerticesDirty(); }
+        set { _bestFitMinSize = Math.Max(1, value); MarkMeshDirty(); }
     }
 
     public int BestFitMaxSize
     {
         get => _bestFitMaxSize;
-        set { _bestFitMaxSize = Math.Max(1, value); SetVerticesDirty(); }
+        set { _bestFitMaxSize = Math.Max(1, value); MarkMeshDirty(); }
     }
 
     /// <summary>The size the text was last drawn at (differs from <see cref="FontSize"/> under best fit).</summary>
