@@ -54,7 +54,7 @@ public static class StartScreens
             EnsureLoginMusicSource();
             EnsureEventSystem();
             Main.LanguageListLoaded = MainUIManager.SetLanuageData;
-            GameManager.Screens = new MainUIManagerScreens();
+            GameManager.Screens = new MainUIScreens();
             SceneObject screens = SceneObject.Instantiate(template, parent);
             screens.Name = TemplateName;
             return screens;

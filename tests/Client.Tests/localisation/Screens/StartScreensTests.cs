@@ -36,7 +36,7 @@ public class StartScreensTests
     public void TheUpdateManagerShowsItsProgressAndPopUpsOnTheScreens()
     {
         using var f = new ScreensFixture();
-        IUpdateScreens screens = Assert.IsType<MainUIManagerScreens>(GameManager.Screens);
+        IUpdateScreens screens = Assert.IsType<MainUIScreens>(GameManager.Screens);
         int retries = 0;
         screens.SetTitleByTranslateID(1);
         screens.SetProgress(10, 4);
