@@ -9,6 +9,7 @@ function Game.OnInitOK(...)
   Game.initArgs = { ... }
   Util.Log("Game.OnInitOK")
   Game.introTicks = {}
+  TimerTool.Cancel("Game.Intro")
   TimerTool.Countdown("Game.Intro", Settings.introSeconds, function(left)
     Game.introTicks[#Game.introTicks + 1] = string.format("%.2f", left)
   end, function()

@@ -2,6 +2,8 @@
 -- each handler reads its values from the buffer and passes them on as an event of the same name, so that
 -- panels listen with Events.On("Network.LobbyInfo", ...). Connection events reach OnSocket.
 
+local socket = require("socket.core")
+
 Network = { connected = false, rooms = {} }
 
 -- Codes of the connection events.
@@ -69,6 +71,7 @@ function Network.Login(account)
     Util.LogWarning("Network: bad account name " .. tostring(account))
     return false
   end
+  Network.loginSentAt = socket.gettime()
   return send("Login", function(b) b:WriteString(account) end)
 end
 
@@ -82,7 +85,10 @@ function Network.OnLoginResult(buffer)
   local account = buffer:ReadString()
   local greeting = buffer:ReadString()
   Network.account = code == 0 and account or nil
-  Util.Log("Network: login " .. account .. " answered " .. code)
+  if Network.loginSentAt ~= nil then
+    Network.loginMs = math.floor((socket.gettime() - Network.loginSentAt) * 1000 + 0.5)
+  end
+  Util.Log("Network: login " .. account .. " answered " .. code .. " in " .. tostring(Network.loginMs) .. " ms")
   Events.Emit("Network.LoginResult", code, account, greeting)
 end
 

@@ -49,6 +49,8 @@ public sealed class SampleNetworkTests : IAsyncLifetime
         Assert.True(Pump("#heard == 5"));
 
         Assert.Equal("player-7", fixture.Eval("Network.account"));
+        Assert.Contains(log.Messages, m => m.StartsWith("Network: login player-7 answered 0 in ", StringComparison.Ordinal) && m.EndsWith(" ms", StringComparison.Ordinal));
+        Assert.Equal(true, fixture.Eval("Network.loginMs >= 0 and Network.loginMs < 10000"));
         Assert.Equal("2 Harbour 30", fixture.Eval("Network.rooms[2].id .. ' ' .. Network.rooms[2].name .. ' ' .. Network.rooms[2].players"));
         Assert.Equal(["Network.Connected=nil", "Network.LoginResult=0", "Network.Notice=" + GameServer.Notice, "Network.LobbyInfo=" + "table", "Network.Echo=42"],
             fixture.Lua.DoString("return heard[1], heard[2], heard[3], heard[4]:sub(1, 23), heard[5]").Cast<string>());

@@ -36,6 +36,20 @@ public sealed class SampleScriptsTests : IDisposable
     }
 
     [Fact]
+    public void ASecondInitOKRestartsTheIntroInsteadOfClashingWithIt()
+    {
+        fixture.Unpack();
+        fixture.Start();
+        fixture.Host.RunFrames(2);
+        using var log = new LogCapture();
+        Util.CallMethod("Game", "OnInitOK", true, false, false);
+        fixture.Host.RunFrames(10);
+        Assert.Equal(5.0, fixture.Eval("#Game.introTicks"));
+        Assert.Equal(1, log.Messages.Count(m => m == "Game: intro over"));
+        Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Error);
+    }
+
+    [Fact]
     public void TheMissingNativeModulesAreWarnedAboutWhenTheMachineIsMade()
     {
         fixture.Scripts.Close();
