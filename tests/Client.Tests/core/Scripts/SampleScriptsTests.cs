@@ -50,6 +50,20 @@ public sealed class SampleScriptsTests : IDisposable
     }
 
     [Fact]
+    public void EveryScriptOfTheSampleCompiles()
+    {
+        string folder = Path.Combine(SampleScriptsFixture.RepositoryAssets(), "lua");
+        string[] files = Directory.GetFiles(folder, "*.lua", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            fixture.Lua["source"] = File.ReadAllText(file);
+            fixture.Lua["chunk"] = "@" + Path.GetRelativePath(folder, file);
+            Assert.Null(fixture.Eval("select(2, loadstring(source, chunk))"));
+        }
+    }
+
+    [Fact]
     public void TheMissingNativeModulesAreWarnedAboutWhenTheMachineIsMade()
     {
         fixture.Scripts.Close();
