@@ -60,7 +60,7 @@ public class QZTranslatorTests : IDisposable
         using var capture = new LogCapture();
         QZTranslator.LoadTranslates(0, "1|中文|0\n2|只有中文|0");
         QZTranslator.LoadTranslates(1, "1|English|0");
-        AppConst.SetLanguage(4);
+        AppConst.SetLanguage(9);
         Assert.Equal("English", QZTranslator.GetTranslateContent(1));
         Assert.Equal("中文", QZTranslator.GetLanguageContent(0, 1, []));
         Assert.Equal("无此ID:2", QZTranslator.GetTranslateContent(2));
