@@ -1,0 +1,132 @@
+using System.Numerics;
+using Client.Tests.core.Startup;
+using Corvane;
+using DevServices;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Client.Tests.EndToEnd;
+
+/// <summary>
+/// The app as ./run.sh starts it, on a headless host against the local services in-process: the shipped content
+/// built from the repository's assets, the CDN serving a newer server build (a higher resource version in the
+/// package configuration, with the list's digest), real scripts, and the start-up screens taking pointer taps.
+/// <see cref="NewProcess"/> quits and starts the app again on the same data folder.
+/// </summary>
+public sealed class AppRoad : IAsyncDisposable
+{
+    /// <summary>The resource version the package configuration announces; the shipped "Res.txt" holds another.</summary>
+    public const string ServerResVersion = "2";
+
+    public const string ServerLanguage = "1";
+
+    private int launchEntry;
+
+    private AppRoad(StartupScope scope)
+    {
+        Scope = scope;
+        Log = new LogCapture();
+    }
+
+    public StartupScope Scope { get; }
+
+    public DevServiceHost Services => Scope.Services;
+
+    /// <summary>Every log entry since the road was made, across processes.</summary>
+    public LogCapture Log { get; }
+
+    /// <summary>Frames run since the last <see cref="Launch"/>.</summary>
+    public int Frames { get; private set; }
+
+    public string DataFolder => Util.DataPath;
+
+    public static async Task<AppRoad> StartAsync()
+    {
+        StartupScope scope = await StartupScope.StartAsync(new StartupScopeOptions
+        {
+            Content = RoadContent.Shipped,
+            CdnContent = RoadContent.Server,
+            RecordScriptCalls = false,
+        });
+        scope.Services.Configuration.Set("ResVersion", ServerResVersion);
+        scope.Services.Configuration.Set("FilesMD5", scope.Services.Cdn.ListDigest(ServerLanguage));
+        return new AppRoad(scope);
+    }
+
+    /// <summary>What the app's own start does after the start scene: the start-up screens, then the start object.</summary>
+    public Main Launch(string edition = "normal")
+    {
+        Frames = 0;
+        launchEntry = Log.Entries.Count;
+        StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
+        return Scope.Start(edition);
+    }
+
+    /// <summary>Quits: every object goes (the update manager closes its database), then a new process starts.</summary>
+    public void NewProcess()
+    {
+        InputState.Reset();
+        Scope.NewProcess();
+    }
+
+    /// <summary>Runs frames, counted, until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 60) =>
+        Scope.Host.RunUntilReal(() =>
+        {
+            if (condition())
+                return true;
+            Frames++;
+            return false;
+        }, TimeSpan.FromSeconds(seconds));
+
+    /// <summary>The log messages since the last <see cref="Launch"/>.</summary>
+    public IReadOnlyList<string> Messages => Log.Messages.Skip(launchEntry).ToList();
+
+    public bool Logged(string message) => Messages.Contains(message);
+
+    /// <summary>The scripts' "Main" has run, with the version of the scripts that were unpacked.</summary>
+    public bool ScriptsStarted(string version = RoadContent.ServerScriptVersion) => Logged("Main: scripts started, version " + version);
+
+    /// <summary>The furthest the sample game goes: the scripts have asked for their first panel.</summary>
+    public bool AtEnd() => Logged("UIManager: opened LoginPanel") || Logged("UIManager: no panel script View/LoginPanel yet");
+
+    public static MainLanguagePanel LanguagePanel => MainUIManager.GetInstance()!.mLanguagePanel!;
+
+    /// <summary>Presses and releases the pointer on the middle of the rectangle, one frame each, as a player's tap.</summary>
+    public void Tap(RectTransform target)
+    {
+        Assert.True(target.SceneObject.ActiveInHierarchy, $"{target.SceneObject.Name} is not shown");
+        Vector2 centre = target.WorldRect().Center;
+        InputState.SetPointer(centre, held: true);
+        Scope.Host.RunFrame();
+        InputState.SetPointer(centre, held: false);
+        Scope.Host.RunFrame();
+        Frames += 2;
+    }
+
+    /// <summary>Waits for the first-run language panel, taps the language and then the confirmation.</summary>
+    public void ChooseLanguage(string name)
+    {
+        MainLanguagePanel panel = LanguagePanel;
+        Assert.True(RunUntil(() => panel.Buttons.Any(b => b.ActiveInHierarchy)), "the language panel never listed its languages\n" + LogText());
+        SceneObject button = panel.Buttons.Single(b => b.ActiveSelf && Label(b) == name);
+        Tap((RectTransform)button.Transform);
+        Assert.True(panel.mConfirmPanel!.ActiveInHierarchy, "tapping the language opened no confirmation");
+        Tap((RectTransform)panel.mConfirmBtn!.Transform);
+    }
+
+    public static string Label(SceneObject button) => button.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;
+
+    /// <summary>Requests the CDN's bases answered, across processes.</summary>
+    public int CdnRequests() => Services.Cdn.Bases.Sum(b => b.Recorder.Entries.Count);
+
+    public string LogText() => string.Join("\n", Log.Entries.Skip(launchEntry).TakeLast(60).Select(e => $"[{e.Type}] {e.Message}"));
+
+    public async ValueTask DisposeAsync()
+    {
+        InputState.Reset();
+        Log.Dispose();
+        await Scope.DisposeAsync();
+    }
+}

@@ -1,0 +1,65 @@
+using Corvane;
+using Engine.Storage;
+
+namespace Client.Tests.EndToEnd;
+
+/// <summary>The whole road of ./run.sh, headless against the local services: a first run, then a second one.</summary>
+public class RoadTests
+{
+    /// <summary>Milestones of the road, in the order they must happen.</summary>
+    private static readonly string[] Milestones =
+    [
+        "-----------Game StartUp-----------",
+        "Initialize OK!!!",
+        "Main: scripts started, version " + RoadContent.ServerScriptVersion,
+        "开始加载函数",
+        "Network.Start",
+        "Game.OnInitOK",
+        "Game: intro over",
+    ];
+
+    private static IEnumerable<string> ListLines(string content) =>
+        File.ReadAllLines(Path.Combine(content, "files.txt")).Where(l => l.Length > 0);
+
+    [Fact]
+    public async Task A_first_run_updates_from_the_cdn_and_a_second_run_starts_from_the_data_folder_without_downloading()
+    {
+        await using AppRoad road = await AppRoad.StartAsync();
+        Assert.False(Directory.Exists(road.DataFolder));
+
+        road.Launch();
+        road.ChooseLanguage("English");
+        Assert.True(road.RunUntil(road.AtEnd), "the first run stopped on the way\n" + road.LogText());
+        int firstFrames = road.Frames;
+
+        Assert.Equal(Milestones, road.Messages.Where(Milestones.Contains).Distinct());
+        Assert.DoesNotContain(road.Messages, m => m.StartsWith("Main: scripts started, version 0.1", StringComparison.Ordinal));
+        Assert.Equal("true", KeyValueStore.GetString(MainLanguagePanel.HAS_CHOOSE_LANGUAGE, "false"));
+        Assert.Equal(1, AppConst.Language);
+
+        // The CDN answered the list and exactly the files whose digest differs from the shipped list.
+        string[] changed = ListLines(RoadContent.Server).Except(ListLines(RoadContent.Shipped)).Select(l => l.Split('|')[0]).Order().ToArray();
+        Assert.Contains(RoadContent.AddedBundle, changed);
+        Assert.Contains("lua.zip", changed);
+        string[] fetched = road.Services.Cdn.Bases.SelectMany(b => b.Recorder.Entries).Select(e => e.Path).ToArray();
+        Assert.Equal("/" + AppRoad.ServerLanguage + "/files.txt", fetched[0]);
+        Assert.Equal(changed.Select(n => "/" + AppRoad.ServerLanguage + "/" + n), fetched.Skip(1).Order());
+        Assert.Equal(AppRoad.ServerResVersion, File.ReadAllText(road.DataFolder + "Res.txt"));
+        foreach (string name in changed)
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(RoadContent.Server, name)), File.ReadAllBytes(road.DataFolder + name));
+            Assert.True(GameManager.IsOutside(name), name + " is not marked as present in the data folder");
+        }
+
+        road.NewProcess();
+        int requestsBefore = road.CdnRequests();
+        road.Launch();
+        Assert.True(road.RunUntil(road.AtEnd), "the second run stopped on the way\n" + road.LogText());
+
+        Assert.Equal(requestsBefore, road.CdnRequests());
+        Assert.Equal(Milestones, road.Messages.Where(Milestones.Contains).Distinct());
+        Assert.False(AppRoad.LanguagePanel.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(road.Messages, m => m.StartsWith("完成：", StringComparison.Ordinal));
+        Assert.True(road.Frames < firstFrames, $"the second run took {road.Frames} frames, the first {firstFrames}");
+    }
+}
