@@ -85,6 +85,20 @@ public sealed class AppRoad : IAsyncDisposable
 
     public bool Logged(string message) => Messages.Contains(message);
 
+    public int Count(string message) => Messages.Count(m => m == message);
+
+    /// <summary>Runs a chunk in the live script machine, as the sample's own scripts would.</summary>
+    public object?[] RunScript(string chunk) =>
+        (AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)?.lua ?? throw new InvalidOperationException("no script machine")).DoString(chunk);
+
+    /// <summary>Makes an empty data folder that a first run has filled; the language is chosen there.</summary>
+    public void FirstRun()
+    {
+        Launch();
+        ChooseLanguage("English");
+        Assert.True(RunUntil(AtEnd), "the first run stopped on the way\n" + LogText());
+    }
+
     /// <summary>The scripts' "Main" has run, with the version of the scripts that were unpacked.</summary>
     public bool ScriptsStarted(string version = RoadContent.ServerScriptVersion) => Logged("Main: scripts started, version " + version);
 
