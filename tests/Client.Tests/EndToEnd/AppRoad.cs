@@ -2,7 +2,9 @@ using System.Numerics;
 using Client.Tests.core.Startup;
 using Corvane;
 using DevServices;
+using Engine.Hosting;
 using Engine.Input;
+using Engine.Raylib;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -12,7 +14,8 @@ namespace Client.Tests.EndToEnd;
 /// The app as ./run.sh starts it, on a headless host against the local services in-process: the shipped content
 /// built from the repository's assets, the CDN serving a newer server build (a higher resource version in the
 /// package configuration, with the list's digest), real scripts, and the start-up screens taking pointer taps.
-/// <see cref="NewProcess"/> quits and starts the app again on the same data folder.
+/// <see cref="NewProcess"/> quits and starts the app again on the same data folder. Given desktop options, the
+/// frames run in a window instead (real time, mouse input from the window).
 /// </summary>
 public sealed class AppRoad : IAsyncDisposable
 {
@@ -41,7 +44,13 @@ public sealed class AppRoad : IAsyncDisposable
 
     public string DataFolder => Util.DataPath;
 
-    public static async Task<AppRoad> StartAsync()
+    /// <summary>The update manager, once the start-up command has added it.</summary>
+    public GameManager? Manager => AppFacade.Instance.GetManager<GameManager>(ManagerName.Game);
+
+    /// <summary>The window the frames run in, when the road was started with desktop options.</summary>
+    public DesktopHost? Desktop { get; private set; }
+
+    public static async Task<AppRoad> StartAsync(DesktopHostOptions? desktop = null)
     {
         StartupScope scope = await StartupScope.StartAsync(new StartupScopeOptions
         {
@@ -51,7 +60,14 @@ public sealed class AppRoad : IAsyncDisposable
         });
         scope.Services.Configuration.Set("ResVersion", ServerResVersion);
         scope.Services.Configuration.Set("FilesMD5", scope.Services.Cdn.ListDigest(ServerLanguage));
-        return new AppRoad(scope);
+        var road = new AppRoad(scope);
+        if (desktop is not null)
+        {
+            // The desktop host starts the engine afresh, so the start scene is built again inside it.
+            road.Desktop = new DesktopHost(desktop);
+            StartScene.Build();
+        }
+        return road;
     }
 
     /// <summary>What the app's own start does after the start scene: the start-up screens, then the start object.</summary>
@@ -71,14 +87,42 @@ public sealed class AppRoad : IAsyncDisposable
     }
 
     /// <summary>Runs frames, counted, until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 60) =>
-        Scope.Host.RunUntilReal(() =>
+    public bool RunUntil(Func<bool> condition, double seconds = 60)
+    {
+        if (Desktop is null)
+        {
+            return Scope.Host.RunUntilReal(() =>
+            {
+                if (condition())
+                    return true;
+                Frames++;
+                return false;
+            }, TimeSpan.FromSeconds(seconds));
+        }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
         {
             if (condition())
                 return true;
+            if (FrameLoop.QuitRequested)
+                return false;
+            Desktop.RunFrame();
             Frames++;
-            return false;
-        }, TimeSpan.FromSeconds(seconds));
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames until the window has drawn one more and saved it; the path of the picture.</summary>
+    public string Screenshot(string name)
+    {
+        DesktopHost desktop = Desktop ?? throw new InvalidOperationException("no window to take a screenshot of");
+        string path = Path.Combine(Scope.Root, name + ".png");
+        desktop.ScreenshotNextFrame(path);
+        desktop.RunFrame();
+        Frames++;
+        Assert.True(desktop.NextScreenshotSaved, "the screenshot " + path + " was not saved");
+        return path;
+    }
 
     /// <summary>The log messages since the last <see cref="Launch"/>.</summary>
     public IReadOnlyList<string> Messages => Log.Messages.Skip(launchEntry).ToList();
@@ -141,6 +185,7 @@ public sealed class AppRoad : IAsyncDisposable
     {
         InputState.Reset();
         Log.Dispose();
+        Desktop?.Dispose();
         await Scope.DisposeAsync();
     }
 }
