@@ -86,6 +86,19 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void A_template_that_fails_half_way_leaves_nothing_behind()
+    {
+        using var broken = new BundleFixture(extra: ("ui/panel/Bad.template.json",
+            """{"name":"Bad","children":[{"name":"C","components":[{"type":"PanelImage","fields":{"sprite":{"$ref":5}}}]}]}"""));
+        AssetBundle panel = AssetBundle.LoadFromFile(broken.PathOf("ui/panel.kesp"))!;
+
+        Assert.Null(panel.LoadAsset<SceneObject>("Bad"));
+
+        Assert.True(log.Has(LogType.Error, "Bundle 'ui/panel.kesp': asset 'Bad' cannot be loaded"));
+        Assert.DoesNotContain(World.Live, b => b is PanelImage);
+    }
+
+    [Fact]
     public void A_dependency_that_is_not_open_leaves_its_fields_empty_with_a_warning()
     {
         SceneObject template = Open("ui/panel.kesp").LoadAsset<SceneObject>("Panel")!;
