@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Bench;
 
@@ -59,7 +60,7 @@ public sealed class BundlesBench : IBenchGroup
             res.Initialize("StreamingAssets", () => ready = true);
             host.RunUntil(() => ready, 50);
 
-            EngineObject?[]? answer = null;
+            object?[]? answer = null;
             var watch = Stopwatch.StartNew();
             res.LoadAsset<SceneObject>("ui/benchpanel", ["BenchPanel"], true, a => answer = a, null);
             int frameCount = 0;
@@ -90,7 +91,7 @@ public sealed class BundlesBench : IBenchGroup
     private void Instances(HeadlessHost host)
     {
         ResourceManager res = AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource)!;
-        EngineObject?[]? answer = null;
+        object?[]? answer = null;
         res.LoadAsset<SceneObject>("ui/benchpanel", ["BenchPanel"], true, a => answer = a, null);
         host.RunUntil(() => answer is not null, 100);
         var template = (SceneObject)answer![0]!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Bench;
 

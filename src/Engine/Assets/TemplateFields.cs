@@ -60,7 +60,7 @@ internal static class TemplateFields
     }
 
     /// <summary>Converts a JSON value to <paramref name="type"/>; false (with a warning) when it does not fit.</summary>
-    public static bool TryConvert(JsonElement v, Type type, Func<AssetReference, Type, EngineObject?> resolve, string context, out object? value)
+    public static bool TryConvert(JsonElement v, Type type, Func<AssetReference, Type, object?> resolve, string context, out object? value)
     {
         value = null;
         Type target = Nullable.GetUnderlyingType(type) ?? type;
@@ -87,7 +87,7 @@ internal static class TemplateFields
         }
     }
 
-    private static object? ConvertPlain(JsonElement v, Type t, Func<AssetReference, Type, EngineObject?> resolve, string context)
+    private static object? ConvertPlain(JsonElement v, Type t, Func<AssetReference, Type, object?> resolve, string context)
     {
         if (t == typeof(string))
             return v.GetString();
@@ -111,6 +111,13 @@ internal static class TemplateFields
             return new Vector3(Vec(v, 3));
         if (t == typeof(Vector4))
             return new Vector4(Vec(v, 4));
+        if (t == typeof(Color))
+            return ToColor(v);
+        if (t == typeof(Rect))
+        {
+            float[] r = Vec(v, 4);
+            return new Rect(r[0], r[1], r[2], r[3]);
+        }
         if (t == typeof(Quaternion))
         {
             if (v.GetArrayLength() == 3)
@@ -152,8 +159,17 @@ internal static class TemplateFields
         throw new FormatException($"no conversion to {t.Name}");
     }
 
-    private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, EngineObject?> resolve, string context) =>
+    private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, object?> resolve, string context) =>
         TryConvert(item, element, resolve, context, out object? value) ? value : element.IsValueType ? Activator.CreateInstance(element) : null;
+
+    /// <summary>A colour as [r, g, b] or [r, g, b, a] in 0..1, or as "#RRGGBB" / "#RRGGBBAA".</summary>
+    private static Color ToColor(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.String)
+            return Color.TryParseHex(v.GetString(), out Color parsed) ? parsed : throw new FormatException("expected a colour such as \"#FF8800\"");
+        float[] c = Vec(v, v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 ? 3 : 4);
+        return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
+    }
 
     private static float[] Vec(JsonElement v, int count)
     {

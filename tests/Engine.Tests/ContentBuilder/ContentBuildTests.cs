@@ -41,8 +41,8 @@ public sealed class ContentBuildTests
             Assert.Equal(Convert.ToHexStringLower(MD5.HashData(file)), parts[1]);
             Assert.Equal(file.Length.ToString(), parts[2]);
         }
-        Assert.Equal(["StreamingAssets", "atlas/common.kesp", "sound/ui.kesp", "ui/loginpanel.kesp"], lines.Select(l => l.Split('|')[0]));
-        Assert.Equal(["atlas/common.kesp", "sound/ui.kesp"], result.Manifest.Single(m => m.Name == "ui/loginpanel.kesp").All);
+        Assert.Equal(["StreamingAssets", "atlas/common.kesp", "atlas/logo.kesp", "sound/ui.kesp", "ui/loginpanel.kesp"], lines.Select(l => l.Split('|')[0]));
+        Assert.Equal(["atlas/common.kesp", "atlas/logo.kesp"], result.Manifest.Single(m => m.Name == "ui/loginpanel.kesp").All);
         Assert.Equal(File.GetLastWriteTimeUtc(Path.Combine(first, "ui/loginpanel.kesp")), File.GetLastWriteTimeUtc(Path.Combine(second, "ui/loginpanel.kesp")));
     }
 
