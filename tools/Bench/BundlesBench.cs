@@ -6,7 +6,6 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
-using Engine.UI;
 
 namespace Bench;
 
@@ -60,7 +59,7 @@ public sealed class BundlesBench : IBenchGroup
             res.Initialize("StreamingAssets", () => ready = true);
             host.RunUntil(() => ready, 50);
 
-            object?[]? answer = null;
+            EngineObject?[]? answer = null;
             var watch = Stopwatch.StartNew();
             res.LoadAsset<SceneObject>("ui/benchpanel", ["BenchPanel"], true, a => answer = a, null);
             int frameCount = 0;
@@ -91,7 +90,7 @@ public sealed class BundlesBench : IBenchGroup
     private void Instances(HeadlessHost host)
     {
         ResourceManager res = AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource)!;
-        object?[]? answer = null;
+        EngineObject?[]? answer = null;
         res.LoadAsset<SceneObject>("ui/benchpanel", ["BenchPanel"], true, a => answer = a, null);
         host.RunUntil(() => answer is not null, 100);
         var template = (SceneObject)answer![0]!;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Scenes;
-using Engine.UI;
 
 namespace Bench;
 

@@ -20,7 +20,7 @@ public class ConfigManager : Manager
     }
 
     /// <summary>One counted request of a data asset; the reference is never given back, so config bundles stay loaded.</summary>
-    public void LoadConfig(string assetBundleName, string assetName, Action<object?[]> func) =>
+    public void LoadConfig(string assetBundleName, string assetName, Action<EngineObject?[]> func) =>
         ResManager?.LoadAsset<DataAsset>(assetBundleName, [assetName], true, func, null);
 
     public DataAsset? GetConfig(string name)

@@ -53,12 +53,12 @@ public class ResourceManager : Manager
     public int CameraBuffMaxCount { get; private set; }
 
     /// <summary>One queued request of a batch: the names to load, all of one asset type, and whom to answer.</summary>
-    public sealed class LoadAssetRequest(Type assetType, string[] assetNames, LuaFunction? luaFunc, Action<object?[]>? sharpFunc)
+    public sealed class LoadAssetRequest(Type assetType, string[] assetNames, LuaFunction? luaFunc, Action<EngineObject?[]>? sharpFunc)
     {
         public Type assetType = assetType;
         public string[] assetNames = assetNames;
         public LuaFunction? luaFunc = luaFunc;
-        public Action<object?[]>? sharpFunc = sharpFunc;
+        public Action<EngineObject?[]>? sharpFunc = sharpFunc;
     }
 
     protected override void OnCreated()
@@ -154,8 +154,8 @@ public class ResourceManager : Manager
     // ---- loading ----
 
     /// <summary>Queues one request for assets of type T of one bundle; it joins the batch waiting for that bundle, if any.</summary>
-    public void LoadAsset<T>(string abName, string[] assetNames, bool calRef, Action<object?[]>? action, LuaFunction? func)
-        where T : class
+    public void LoadAsset<T>(string abName, string[] assetNames, bool calRef, Action<EngineObject?[]>? action, LuaFunction? func)
+        where T : EngineObject
     {
         string? path = GetRealAssetPath(abName);
         if (path is null)
@@ -211,7 +211,7 @@ public class ResourceManager : Manager
 
         foreach (LoadAssetRequest request in batch)
         {
-            var answer = new List<object?>(request.assetNames.Length);
+            var answer = new List<EngineObject?>(request.assetNames.Length);
             foreach (string name in request.assetNames)
             {
                 if (!info.m_AssetBundle.Contains(name))
@@ -237,9 +237,9 @@ public class ResourceManager : Manager
     private static string Now() => GameTime.Time.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The native callback first, then the script function, each with its own array; neither is kept.</summary>
-    private static void Answer(LoadAssetRequest request, List<object?> answer)
+    private static void Answer(LoadAssetRequest request, List<EngineObject?> answer)
     {
-        Action<object?[]>? sharp = request.sharpFunc;
+        Action<EngineObject?[]>? sharp = request.sharpFunc;
         LuaFunction? lua = request.luaFunc;
         request.sharpFunc = null;
         request.luaFunc = null;
@@ -379,7 +379,7 @@ public class ResourceManager : Manager
         {
             if (IsNeedWaitGC())
                 yield return IsGCEnd();
-            yield return OnLoadAssetBundle(path, typeof(object), false);
+            yield return OnLoadAssetBundle(path, typeof(EngineObject), false);
         }
         completed();
     }

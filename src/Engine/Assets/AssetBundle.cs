@@ -1,11 +1,10 @@
+using System.Drawing;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;
 using Engine.Scenes;
-using Engine.Text;
-using Engine.UI;
 using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Assets;
@@ -13,8 +12,6 @@ namespace Engine.Assets;
 /// <summary>
 /// An open bundle file. Opening reads and checks only the header and index; assets are read, checked and
 /// decoded when first loaded, and the same name then always gives the same object until the bundle is unloaded.
-/// Templates load as <see cref="SceneObject"/> trees outside every scene, textures as <see cref="BundleTexture"/>,
-/// sprites as UI <see cref="Sprite"/>s, the other kinds as the <see cref="Asset"/> types of this namespace.
 /// A file can be open only once at a time, and so can a bundle name, because asset references find bundles by name.
 /// Asynchronous opens and loads run at the next frame's event step on the main thread, so their results arrive
 /// a fixed number of frames later.
@@ -23,11 +20,11 @@ public sealed class AssetBundle : EngineObject
 {
     private static readonly Dictionary<string, AssetBundle> ByPath = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AssetBundle> ByName = new(StringComparer.Ordinal);
-    private static readonly List<WeakReference<object>> Orphans = [];
+    private static readonly List<WeakReference<EngineObject>> Orphans = [];
 
     private readonly SafeFileHandle file;
     private readonly BundleIndex index;
-    private readonly Dictionary<BundleEntry, object> loaded = [];
+    private readonly Dictionary<BundleEntry, EngineObject> loaded = [];
     private readonly HashSet<BundleEntry> decoding = [];
     private readonly Func<string, Action<Scene>?>? sceneSource;
 
@@ -106,13 +103,13 @@ public sealed class AssetBundle : EngineObject
 
     public string[] GetAllAssetNames() => index.Entries.Select(e => e.Name).ToArray();
 
-    public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
+    public T? LoadAsset<T>(string assetName) where T : EngineObject => LoadAsset(assetName, typeof(T)) as T;
 
     /// <summary>
-    /// The named asset when its object can be assigned to <paramref name="type"/> (null or <see cref="object"/>: any kind;
+    /// The named asset when its kind fits <paramref name="type"/> (null or <see cref="EngineObject"/>: any kind;
     /// <see cref="SceneObject"/>: a template); null when missing, of another kind or damaged (logged).
     /// </summary>
-    public object? LoadAsset(string assetName, Type? type = null)
+    public EngineObject? LoadAsset(string assetName, Type? type = null)
     {
         if (IsDestroyed)
         {
@@ -122,7 +119,7 @@ public sealed class AssetBundle : EngineObject
         BundleEntry? entry = index.Find(assetName);
         if (entry is null || !Fits(entry.Kind, type))
             return null;
-        if (loaded.TryGetValue(entry, out object? done) && (done is not EngineObject o || IsAlive(o)))
+        if (loaded.TryGetValue(entry, out EngineObject? done) && IsAlive(done))
             return done;
         if (!decoding.Add(entry))
         {
@@ -131,12 +128,11 @@ public sealed class AssetBundle : EngineObject
         }
         try
         {
-            object asset = Decode(entry);
+            EngineObject asset = Decode(entry);
             loaded[entry] = asset;
             return asset;
         }
-        catch (Exception e) when (e is BundleFormatException or FormatException or JsonException or IOException or InvalidOperationException
-                                       or KeyNotFoundException or ArgumentException)
+        catch (Exception e) when (e is BundleFormatException or FormatException or JsonException or IOException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Error($"Bundle '{BundleName}': asset '{entry.Name}' cannot be loaded: {e.Message}");
             return null;
@@ -147,7 +143,7 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
-    public AssetLoadRequest LoadAssetAsync<T>(string assetName) where T : class => LoadAssetAsync(assetName, typeof(T));
+    public AssetLoadRequest LoadAssetAsync<T>(string assetName) where T : EngineObject => LoadAssetAsync(assetName, typeof(T));
 
     public AssetLoadRequest LoadAssetAsync(string assetName, Type? type = null)
     {
@@ -169,12 +165,12 @@ public sealed class AssetBundle : EngineObject
         if (sceneSource is not null)
             SceneManager.RemoveSceneSource(sceneSource);
         file.Dispose();
-        foreach (object o in loaded.Values)
+        foreach (EngineObject o in loaded.Values)
         {
-            if (unloadAllLoadedObjects && o is EngineObject engineObject)
-                DestroyImmediate(engineObject);
-            else if (o is not EngineObject e || IsAlive(e))
-                Orphans.Add(new WeakReference<object>(o));
+            if (unloadAllLoadedObjects)
+                DestroyImmediate(o);
+            else if (IsAlive(o))
+                Orphans.Add(new WeakReference<EngineObject>(o));
         }
         loaded.Clear();
         MarkDestroyed();
@@ -202,28 +198,33 @@ public sealed class AssetBundle : EngineObject
 
     internal override void DestroyNow() => Unload(false);
 
-    /// <summary>The class each kind loads as.</summary>
-    private static Type ClassOf(AssetKind kind) => kind switch
+    private static bool Fits(AssetKind kind, Type? type)
     {
-        AssetKind.Template => typeof(SceneObject),
-        AssetKind.Texture => typeof(BundleTexture),
-        AssetKind.Sprite => typeof(Sprite),
-        AssetKind.Audio => typeof(AudioClip),
-        AssetKind.Font => typeof(FontAsset),
-        AssetKind.Data => typeof(DataAsset),
-        AssetKind.Scene => typeof(SceneAsset),
-        _ => typeof(BundleManifest),
-    };
+        if (type is null || type == typeof(EngineObject) || type == typeof(object))
+            return true;
+        if (type == typeof(Asset))
+            return kind != AssetKind.Template;
+        return kind switch
+        {
+            AssetKind.Template => type == typeof(SceneObject),
+            AssetKind.Texture => type == typeof(Texture),
+            AssetKind.Sprite => type == typeof(Sprite),
+            AssetKind.Audio => type == typeof(AudioClip),
+            AssetKind.Font => type == typeof(FontAsset),
+            AssetKind.Data => type == typeof(DataAsset),
+            AssetKind.Scene => type == typeof(SceneAsset),
+            AssetKind.Manifest => type == typeof(BundleManifest),
+            _ => false,
+        };
+    }
 
-    private static bool Fits(AssetKind kind, Type? type) => type is null || type.IsAssignableFrom(ClassOf(kind));
-
-    private object Decode(BundleEntry entry)
+    private EngineObject Decode(BundleEntry entry)
     {
         byte[] data = BundleIndex.ReadEntry(file, Offset, entry);
         switch (entry.Kind)
         {
             case AssetKind.Texture:
-                return BundleTexture.FromPng(entry.Name, data);
+                return Texture.FromPng(entry.Name, data);
             case AssetKind.Audio:
                 return new AudioClip(entry.Name, data, AudioHeader.Read(data));
             case AssetKind.Font:
@@ -242,19 +243,20 @@ public sealed class AssetBundle : EngineObject
         };
     }
 
-    /// <summary>A sprite: its texture (by reference), "rect" in texture pixels from the top-left, "pivot", "border", "pixelsPerUnit".</summary>
     private Sprite DecodeSprite(string name, JsonElement json)
     {
         AssetReference reference = AssetReference.From(json.GetProperty("texture")) ?? throw new FormatException("sprite has no texture reference");
         if (Resolve(reference, typeof(Texture)) is not Texture texture)
             throw new FormatException($"sprite texture {reference.Bundle}/{reference.Name} is not available");
         float[] rect = Numbers(json, "rect", 4) ?? throw new FormatException("sprite has no \"rect\"");
+        if (rect[0] < 0 || rect[1] < 0 || rect[2] < 0 || rect[3] < 0 || rect[0] + rect[2] > texture.Width || rect[1] + rect[3] > texture.Height)
+            throw new FormatException($"sprite rectangle lies outside its {texture.Width}x{texture.Height} texture");
         float[] pivot = Numbers(json, "pivot", 2) ?? [0.5f, 0.5f];
         float[] border = Numbers(json, "border", 4) ?? [0, 0, 0, 0];
         float ppu = json.TryGetProperty("pixelsPerUnit", out JsonElement p) ? p.GetSingle() : 100;
         if (!(ppu > 0))
             throw new FormatException("sprite pixels per unit must be above zero");
-        return new Sprite(name, texture, new Rect(rect[0], rect[1], rect[2], rect[3]), new Vector4(border), new Vector2(pivot[0], pivot[1]), ppu);
+        return new Sprite(name, texture, new RectangleF(rect[0], rect[1], rect[2], rect[3]), new Vector2(pivot[0], pivot[1]), ppu, new Vector4(border));
     }
 
     private static float[]? Numbers(JsonElement json, string key, int count)
@@ -266,11 +268,8 @@ public sealed class AssetBundle : EngineObject
         return v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
     }
 
-    /// <summary>
-    /// Asset references find their bundle among the open ones; a bundle that is not open leaves the field empty.
-    /// A font asset given to a field of the text layer's font type becomes that font.
-    /// </summary>
-    private object? Resolve(AssetReference reference, Type type)
+    /// <summary>Asset references find their bundle among the open ones; a bundle that is not open leaves the field empty.</summary>
+    private EngineObject? Resolve(AssetReference reference, Type type)
     {
         AssetBundle? bundle = reference.Bundle == BundleName ? this : FindOpen(reference.Bundle);
         if (bundle is null)
@@ -278,8 +277,7 @@ public sealed class AssetBundle : EngineObject
             Log.Warning($"Bundle '{BundleName}': referenced bundle '{reference.Bundle}' is not loaded; '{reference.Name}' stays empty");
             return null;
         }
-        object? asset = bundle.LoadAsset(reference.Name);
-        return asset is FontAsset font && type == typeof(Font) ? font.Font : asset;
+        return bundle.LoadAsset(reference.Name, typeof(EngineObject).IsAssignableFrom(type) ? type : null);
     }
 
     private Action<Scene>? SceneBuilder(string sceneName)

@@ -1,5 +1,4 @@
 using Engine.Scenes;
-using Engine.UI;
 
 namespace Engine.Assets;
 
@@ -10,27 +9,6 @@ namespace Engine.Assets;
 public static class ComponentRegistry
 {
     private static readonly Dictionary<string, (Type Type, Func<SceneObject, Component> Add)> Entries = new(StringComparer.Ordinal);
-
-    /// <summary>The engine's own components are there from the start, under their type names.</summary>
-    static ComponentRegistry()
-    {
-        Register<RectTransform>(nameof(RectTransform));
-        Register<Canvas>(nameof(Canvas));
-        Register<CanvasGroup>(nameof(CanvasGroup));
-        Register<CanvasScaler>(nameof(CanvasScaler));
-        Register<Image>(nameof(Image));
-        Register<UI.Text>(nameof(UI.Text));
-        Register<Button>(nameof(Button));
-        Register<Toggle>(nameof(Toggle));
-        Register<ToggleGroup>(nameof(ToggleGroup));
-        Register<Mask>(nameof(Mask));
-        Register<RectMask>(nameof(RectMask));
-        Register<LayoutElement>(nameof(LayoutElement));
-        Register<HorizontalLayoutGroup>(nameof(HorizontalLayoutGroup));
-        Register<VerticalLayoutGroup>(nameof(VerticalLayoutGroup));
-        Register<GridLayoutGroup>(nameof(GridLayoutGroup));
-        Register<ContentSizeFitter>(nameof(ContentSizeFitter));
-    }
 
     public static void Register<T>(string name) where T : Component, new() =>
         Register(name, typeof(T), o => o.AddComponent<T>());

@@ -7,9 +7,9 @@ namespace Engine.Assets;
 public sealed class SceneAsset : Asset
 {
     private readonly JsonElement roots;
-    private readonly Func<AssetReference, Type, object?> resolve;
+    private readonly Func<AssetReference, Type, EngineObject?> resolve;
 
-    internal SceneAsset(string name, JsonElement root, Func<AssetReference, Type, object?> resolve)
+    internal SceneAsset(string name, JsonElement root, Func<AssetReference, Type, EngineObject?> resolve)
         : base(name)
     {
         if (!root.TryGetProperty("roots", out JsonElement r) || r.ValueKind != JsonValueKind.Array)

@@ -17,7 +17,7 @@ public static class TemplateBuilder
 {
     public const string RefKey = "$ref";
 
-    public static SceneObject Build(JsonElement root, Func<AssetReference, Type, object?> resolve, string context)
+    public static SceneObject Build(JsonElement root, Func<AssetReference, Type, EngineObject?> resolve, string context)
     {
         var pending = new List<(Component Target, TemplateFields.Member Member, JsonElement Value)>();
         var inactive = new List<SceneObject>();
@@ -47,7 +47,7 @@ public static class TemplateBuilder
         }
     }
 
-    private static SceneObject CreateNode(JsonElement node, Transform? parent, Func<AssetReference, Type, object?> resolve,
+    private static SceneObject CreateNode(JsonElement node, Transform? parent, Func<AssetReference, Type, EngineObject?> resolve,
         string context, List<(Component, TemplateFields.Member, JsonElement)> pending, List<SceneObject> inactive, List<SceneObject> roots)
     {
         if (node.ValueKind != JsonValueKind.Object)
@@ -97,7 +97,7 @@ public static class TemplateBuilder
         return obj;
     }
 
-    private static void AddComponent(SceneObject obj, JsonElement c, Func<AssetReference, Type, object?> resolve,
+    private static void AddComponent(SceneObject obj, JsonElement c, Func<AssetReference, Type, EngineObject?> resolve,
         string context, List<(Component, TemplateFields.Member, JsonElement)> pending)
     {
         string? kind = c.TryGetProperty("type", out JsonElement type) && type.ValueKind == JsonValueKind.String ? type.GetString() : null;

@@ -60,7 +60,7 @@ internal static class TemplateFields
     }
 
     /// <summary>Converts a JSON value to <paramref name="type"/>; false (with a warning) when it does not fit.</summary>
-    public static bool TryConvert(JsonElement v, Type type, Func<AssetReference, Type, object?> resolve, string context, out object? value)
+    public static bool TryConvert(JsonElement v, Type type, Func<AssetReference, Type, EngineObject?> resolve, string context, out object? value)
     {
         value = null;
         Type target = Nullable.GetUnderlyingType(type) ?? type;
@@ -87,7 +87,7 @@ internal static class TemplateFields
         }
     }
 
-    private static object? ConvertPlain(JsonElement v, Type t, Func<AssetReference, Type, object?> resolve, string context)
+    private static object? ConvertPlain(JsonElement v, Type t, Func<AssetReference, Type, EngineObject?> resolve, string context)
     {
         if (t == typeof(string))
             return v.GetString();
@@ -159,7 +159,7 @@ internal static class TemplateFields
         throw new FormatException($"no conversion to {t.Name}");
     }
 
-    private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, object?> resolve, string context) =>
+    private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, EngineObject?> resolve, string context) =>
         TryConvert(item, element, resolve, context, out object? value) ? value : element.IsValueType ? Activator.CreateInstance(element) : null;
 
     /// <summary>A colour as [r, g, b] or [r, g, b, a] in 0..1, or as "#RRGGBB" / "#RRGGBBAA".</summary>

@@ -75,9 +75,9 @@ public sealed class ResourceFixture : FrameworkFixture
     public bool Queued(string path) => Res.m_UnloadAssetBundle.ContainsKey(path);
 
     /// <summary>Queues a counted request and returns the list its answers go to.</summary>
-    public List<object?[]> Request<T>(string bundle, params string[] names) where T : class
+    public List<EngineObject?[]> Request<T>(string bundle, params string[] names) where T : EngineObject
     {
-        var answers = new List<object?[]>();
+        var answers = new List<EngineObject?[]>();
         Res.LoadAsset<T>(bundle, names, true, answers.Add, null);
         return answers;
     }

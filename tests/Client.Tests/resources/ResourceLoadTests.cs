@@ -2,7 +2,6 @@ using Corvane;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Scenes;
-using Engine.UI;
 
 namespace Client.Tests.resources;
 
@@ -17,7 +16,7 @@ public sealed class ResourceLoadTests : IDisposable
     [Fact]
     public void A_panel_with_two_dependencies_loads_them_first_and_counts_one_reference_each()
     {
-        List<object?[]> answers = f.Request<SceneObject>("ui/Panel", "Panel");
+        List<EngineObject?[]> answers = f.Request<SceneObject>("ui/Panel", "Panel");
         Assert.True(f.Host.RunUntil(() => answers.Count == 1, 20));
 
         SceneObject panel = Assert.IsType<SceneObject>(Assert.Single(answers[0]));
@@ -28,7 +27,7 @@ public sealed class ResourceLoadTests : IDisposable
         Assert.Equal(1, f.Count("sound/click.kesp"));
         Assert.Equal(1, f.Count("ui/panel.kesp"));
 
-        List<object?[]> again = f.Request<SceneObject>("panel", "Panel");
+        List<EngineObject?[]> again = f.Request<SceneObject>("panel", "Panel");
         Assert.True(f.Host.RunUntil(() => again.Count == 1, 20));
         Assert.Same(panel, again[0][0]);
         Assert.Equal(2, f.Count("ui/panel.kesp"));
@@ -52,10 +51,10 @@ public sealed class ResourceLoadTests : IDisposable
     [Fact]
     public void A_request_whose_answer_needs_no_wait_is_answered_before_LoadAsset_returns()
     {
-        List<object?[]> first = f.Request<DataAsset>("role/hero", "Hero");
+        List<EngineObject?[]> first = f.Request<DataAsset>("role/hero", "Hero");
         Assert.True(f.Host.RunUntil(() => first.Count == 1, 20));
 
-        List<object?[]> none = f.Request<DataAsset>("role/hero", "Nope");
+        List<EngineObject?[]> none = f.Request<DataAsset>("role/hero", "Nope");
         Assert.Single(none);
         Assert.Equal([null], none[0]);
     }
@@ -63,7 +62,7 @@ public sealed class ResourceLoadTests : IDisposable
     [Fact]
     public void A_missing_bundle_file_logs_both_errors_and_never_answers_even_once_the_file_appears()
     {
-        List<object?[]> answers = f.Request<DataAsset>("ui/missing", "X");
+        List<EngineObject?[]> answers = f.Request<DataAsset>("ui/missing", "X");
         f.Host.RunFrames(10);
 
         Assert.Empty(answers);
@@ -72,7 +71,7 @@ public sealed class ResourceLoadTests : IDisposable
         Assert.Null(f.Count("ui/missing.kesp"));
 
         File.Copy(Path.Combine(f.Content, "role/hero.kesp"), Path.Combine(f.Content, "ui/missing.kesp"));
-        List<object?[]> later = f.Request<DataAsset>("ui/missing", "Hero");
+        List<EngineObject?[]> later = f.Request<DataAsset>("ui/missing", "Hero");
         f.Host.RunFrames(10);
         Assert.Empty(later);
         Assert.Equal(2, f.Log.Messages.Count(m => m.StartsWith("OnLoadAsset--->>>ui/missing.kesp", StringComparison.Ordinal)));
@@ -94,7 +93,7 @@ public sealed class ResourceLoadTests : IDisposable
         string path = Path.Combine(f.Content, "atlas/shared.kesp");
         File.WriteAllBytes(path, damage(File.ReadAllBytes(path)));
 
-        List<object?[]> answers = f.Request<SceneObject>("ui/panel", "Panel");
+        List<EngineObject?[]> answers = f.Request<SceneObject>("ui/panel", "Panel");
         f.Host.RunFrames(10);
 
         Assert.Empty(answers);
@@ -115,7 +114,7 @@ public sealed class ResourceLoadTests : IDisposable
         bytes[BundleFormat.HeaderSize] ^= 0x01;
         File.WriteAllBytes(path, bytes);
 
-        List<object?[]> answers = f.Request<DataAsset>("role/hero", "Hero");
+        List<EngineObject?[]> answers = f.Request<DataAsset>("role/hero", "Hero");
         Assert.True(f.Host.RunUntil(() => answers.Count == 1, 20));
 
         Assert.Equal([null], answers[0]);
@@ -126,8 +125,8 @@ public sealed class ResourceLoadTests : IDisposable
     [Fact]
     public void A_dependency_whose_own_batch_is_waiting_is_awaited_and_counted()
     {
-        List<object?[]> atlas = f.Request<Sprite>("atlas/shared", "Face");
-        List<object?[]> panel = f.Request<SceneObject>("ui/panel", "Panel");
+        List<EngineObject?[]> atlas = f.Request<Sprite>("atlas/shared", "Face");
+        List<EngineObject?[]> panel = f.Request<SceneObject>("ui/panel", "Panel");
         Assert.True(f.Host.RunUntil(() => atlas.Count == 1 && panel.Count == 1, 20));
 
         Assert.IsType<Sprite>(atlas[0][0]);
@@ -154,7 +153,7 @@ public sealed class ResourceLoadTests : IDisposable
     [Fact]
     public void Preloading_takes_no_references_and_calls_back_once_all_have_finished()
     {
-        List<object?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
+        List<EngineObject?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
         Assert.True(f.Host.RunUntil(() => hero.Count == 1, 20));
         int calls = 0;
 

@@ -60,7 +60,7 @@ public sealed class ResourceNameTests : IDisposable
         Assert.Null(f.Res.GetRealAssetPath(name));
         Assert.True(f.Log.Has(LogType.Error, "GetRealAssetPath Error:>>" + logged));
 
-        List<object?[]> answers = f.Request<DataAsset>(name, "Hero");
+        List<EngineObject?[]> answers = f.Request<DataAsset>(name, "Hero");
         f.Host.RunFrames(5);
         Assert.Empty(answers);
         Assert.DoesNotContain(f.Log.Messages, m => m.StartsWith("load assetbundle fail", StringComparison.Ordinal));

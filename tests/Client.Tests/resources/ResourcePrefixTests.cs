@@ -18,10 +18,10 @@ public sealed class ResourcePrefixTests : IDisposable
         AppConst.FilePrefixBundleID = BuildSettings.Current.PackageIdentifier;
         f.Initialize();
 
-        List<object?[]> answers = f.Request<SceneObject>("ui/panel", "Panel");
+        List<EngineObject?[]> answers = f.Request<SceneObject>("ui/panel", "Panel");
         Assert.True(f.Host.RunUntil(() => answers.Count == 1, 20));
 
-        Assert.Equal("Panel", Assert.IsType<SceneObject>(answers[0][0]).Name);
+        Assert.Equal("Panel", answers[0][0]!.Name);
         Assert.NotNull(f.Res.GetAssetBundleCreateRequest(f.ContentPrefix + "ui/panel.kesp"));
         Assert.EndsWith("ui/VUpanel.kesp", f.Res.m_LoadedAssetBundles["ui/panel.kesp"].m_AssetBundle.FilePath);
         Assert.Equal(128, f.Res.m_LoadedAssetBundles["ui/panel.kesp"].m_AssetBundle.Offset);

@@ -16,7 +16,7 @@ public sealed class ResourceUnloadTests : IDisposable
 
     private SceneObject LoadPanel()
     {
-        List<object?[]> answers = f.Request<SceneObject>("ui/panel", "Panel");
+        List<EngineObject?[]> answers = f.Request<SceneObject>("ui/panel", "Panel");
         Assert.True(f.Host.RunUntil(() => answers.Count == 1, 20));
         return (SceneObject)answers[0][0]!;
     }
@@ -94,7 +94,7 @@ public sealed class ResourceUnloadTests : IDisposable
     [Fact]
     public void A_bundle_with_a_waiting_batch_is_not_unloaded_and_the_walk_drops_its_entry()
     {
-        List<object?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
+        List<EngineObject?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
         Assert.True(f.Host.RunUntil(() => hero.Count == 1, 20));
         f.Res.UnloadAssetBundle("role/hero");
         f.Res.LoadAsset<DataAsset>("role/hero", ["Hero"], true, null, null);
@@ -127,7 +127,7 @@ public sealed class ResourceUnloadTests : IDisposable
         RunRelease();
         Assert.True(f.Res.IsNeedWaitGC());
 
-        List<object?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
+        List<EngineObject?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
         Assert.True(f.Host.RunUntil(() => hero.Count == 1, 20));
         Assert.True(f.Res.IsNeedWaitGC());
     }
@@ -145,7 +145,7 @@ public sealed class ResourceUnloadTests : IDisposable
 
         LoadPanel();
         f.Res.UnloadAssetBundle("ui/panel");
-        List<object?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
+        List<EngineObject?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
         Assert.True(f.Host.RunUntil(() => f.Res.LoadingAssets.Count == 1, 10));
         f.RunToEnd(f.Res.Close());
 

@@ -7,24 +7,23 @@ namespace Engine.Tests.Assets;
 public sealed class TextureTests
 {
     [Fact]
-    public void A_texture_with_damaged_image_data_keeps_its_size_and_draws_transparent()
+    public void A_texture_with_damaged_image_data_keeps_its_size_and_gives_no_pixels()
     {
         using var log = new LogCapture();
         byte[] png = File.ReadAllBytes(Path.Combine(Engine.Tests.ContentBuilder.AssetFolder.RepositoryAssets(), "atlas/common/CommonAtlas.png"));
         png[47] ^= 0xFF;
 
-        BundleTexture texture = BundleTexture.FromPng("Broken", png);
+        Texture texture = Texture.FromPng("Broken", png);
 
         Assert.Equal(64, texture.Width);
-        Assert.Equal(new byte[64 * 64 * 4], texture.Pixels);
-        Assert.Same(texture.Pixels, texture.Pixels);
-        Assert.Single(log.Messages, m => m.Contains("texture 'Broken' cannot be decoded", StringComparison.Ordinal));
+        Assert.Null(texture.GetPixels());
+        Assert.True(log.Has(LogType.Error, "texture 'Broken' cannot be decoded"));
     }
 
     [Fact]
     public void Bytes_that_are_not_a_png_are_refused()
     {
-        FormatException e = Assert.Throws<FormatException>(() => BundleTexture.FromPng("Fake", "GIF89a-not-a-png"u8.ToArray()));
+        FormatException e = Assert.Throws<FormatException>(() => Texture.FromPng("Fake", "GIF89a-not-a-png"u8.ToArray()));
         Assert.Contains("not a PNG", e.Message);
     }
 }
