@@ -75,7 +75,10 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    /// <summary>Runs frames until the window closes, the app quits or the frame limit is reached; returns the exit code.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, the app quits or the frame limit is reached, then tells the
+    /// behaviours the app is quitting; returns the exit code (1 without a window or a promised screenshot).
+    /// </summary>
     public int Run()
     {
         if (!Open())
@@ -88,6 +91,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             RunFrame();
         }
+        FrameLoop.Quit();
         if (_options.ScreenshotPath != null && !ScreenshotSaved)
         {
             Log.Error($"Screenshot {_options.ScreenshotPath} was not taken: the run ended after {_frames} frames");
@@ -101,6 +105,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!Open())
             return;
+        // A minimised window is the desktop's app in the background.
+        FrameLoop.SetPaused(RL.IsWindowMinimized());
         FeedInput();
         _frames++;
         FrameLoop.RunFrame();
@@ -143,6 +149,13 @@ public sealed class DesktopHost : IDisposable
         InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
         foreach (var (key, code) in Keys)
             InputState.SetKey(code, RL.IsKeyDown(key));
+        var typed = new System.Text.StringBuilder();
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (System.Text.Rune.IsValid(c))
+                typed.Append(new System.Text.Rune(c).ToString());
+        }
+        TextInput.SetFrameCharacters(typed.ToString());
     }
 
     private void Draw()

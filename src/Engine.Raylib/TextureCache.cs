@@ -15,7 +15,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<int, Entry> _entries = [];
     private byte[] _scratch = [];
 
-    public Texture2D Get(Texture texture)
+    public Texture2D Get(UiTexture texture)
     {
         if (_entries.TryGetValue(texture.Id, out var entry))
         {
@@ -47,7 +47,7 @@ internal sealed unsafe class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private Texture2D Upload(Texture texture)
+    private Texture2D Upload(UiTexture texture)
     {
         uint id;
         fixed (byte* p = Rgba(texture))
@@ -61,7 +61,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>RGBA bytes for the GPU; coverage bitmaps become white with that alpha.</summary>
-    private byte[] Rgba(Texture texture)
+    private byte[] Rgba(UiTexture texture)
     {
         var pixels = texture.Pixels;
         if (texture.Format == TextureFormat.Rgba32)

@@ -16,6 +16,7 @@ try
         Prefix = flags.Contains("--prefix"),
         Progress = flags.Contains("--quiet") ? null : Console.WriteLine,
     });
+    ScriptArchiveBuild.Add(positional[0], positional[1]);
     return 0;
 }
 catch (Exception e) when (e is BuildException or IOException or UnauthorizedAccessException)

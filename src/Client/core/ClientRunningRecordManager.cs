@@ -1,26 +1,89 @@
+using System.Globalization;
+using System.Collections;
+using Corvane;
 using Engine.Logging;
+using Engine.Net;
+using Engine.Scenes;
 
-/// <summary>Start-up telemetry. Records and logs each point; sending them to the reporting service comes with the telemetry component.</summary>
-public class ClientRunningRecordManager
+/// <summary>
+/// Start-up telemetry: one fire-and-forget GET per point to the reporting service (and, once the SDK has
+/// initialised, a count event per point), and reports of downloaded files whose digest was wrong.
+/// Every value is escaped into its query, since a reason can be a whole exception text.
+/// </summary>
+public class ClientRunningRecordManager : Behaviour
 {
+    public const string SEND_DEVICE_POINT = "SEND_DEVICE_POINT";
+
+    private const string PointFormat =
+        "{0}/clientRunningRecord?platform={1}&deviceId={2}&recordPoint={3}&pointParam={4}&accoutId={5}&BundleID={6}&reason={7}&device={8}&unique={9}";
+
     private static readonly List<TelemetryPoint> Sent = [];
 
-    /// <summary>Every point sent in this process, in order.</summary>
+    public static ClientRunningRecordManager? mInstance;
+
+    /// <summary>The local time at which the component woke, "yyyy-MM-dd HH:mm:ss": tells apart the runs of one device.</summary>
+    public static string UNIKEY = "";
+
+    /// <summary>Every point sent in this process, in order (those silenced by the setting included).</summary>
     public static IReadOnlyList<TelemetryPoint> SentPoints
     {
         get { lock (Sent) return Sent.ToList(); }
     }
 
+    public static ClientRunningRecordManager? GetInstance() => mInstance;
+
     public static void SendPoint(string recordPoint, string pointParam, string reason)
     {
         lock (Sent) Sent.Add(new TelemetryPoint(recordPoint, pointParam, reason));
-        Log.Info($"SendPoint {recordPoint},{pointParam},{reason}");
+        if (recordPoint == "2" && Util.LoadStrInLocal(SEND_DEVICE_POINT, "true") == "false")
+            return;
+        string account = SDKManager.LoginResult?.accountid ?? "";
+        string url = string.Format(CultureInfo.InvariantCulture, PointFormat, AppConst.PointUrl,
+            Escape(SDKManager.GetSDKType()), Escape(SDKManager.GetDeviceId()), Escape(recordPoint), Escape(pointParam), Escape(account),
+            Escape(SDKManager.GetBundleID()), Escape(reason), Escape(Engine.Device.DeviceInfo.DeviceName), Escape(UNIKEY));
+        if (!Launch(url))
+            Log.Error("1请求异常" + url);
+        if (SDKManager.InitSuccess)
+            SDKManager.SendCountEvent(recordPoint, pointParam);
+    }
+
+    public static void SendMD5ErrorURL(string md5ErrorURL, int cdnIndex)
+    {
+        int query = md5ErrorURL.IndexOf('?', StringComparison.Ordinal);
+        string kept = query >= 0 ? md5ErrorURL[..query] : md5ErrorURL;
+        string url = AppConst.PackgerConfigURL + "/md5error?deviceId=" + Escape(SDKManager.GetDeviceId()) + "&md5url=" + Escape(kept) +
+            "&BundleID=" + Escape(SDKManager.GetBundleID()) + "&CDNIndex=" + cdnIndex.ToString(CultureInfo.InvariantCulture);
+        if (!Launch(url))
+            Log.Error("2请求异常" + url);
     }
 
     public static void ClearSentPoints()
     {
         lock (Sent) Sent.Clear();
     }
+
+    /// <summary>One GET; its answer and any error are ignored.</summary>
+    public IEnumerator Request(string url)
+    {
+        yield return WebRequest.Get(url).Send();
+    }
+
+    protected override void OnCreated()
+    {
+        mInstance = this;
+        UNIKEY = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+    }
+
+    // Without a live component no routine can carry the request: that counts as a failed launch.
+    private static bool Launch(string url)
+    {
+        if (!EngineObject.IsAlive(mInstance) || !mInstance!.SceneObject.ActiveInHierarchy)
+            return false;
+        mInstance.StartRoutine(mInstance.Request(url));
+        return true;
+    }
+
+    private static string Escape(string? value) => Uri.EscapeDataString(value ?? "");
 }
 
 /// <summary>One telemetry point: the step's family, its code and a free reason text.</summary>

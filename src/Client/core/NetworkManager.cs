@@ -23,11 +23,11 @@ public class NetworkManager : Manager
         socket.OnRegister();
     }
 
-    public void OnInit() => ScriptLink.CallMethod("Network", "Start");
+    public void OnInit() => Util.CallMethod("Network", "Start");
 
-    public void Unload() => ScriptLink.CallMethod("Network", "Unload");
+    public void Unload() => Util.CallMethod("Network", "Unload");
 
-    public object?[]? CallMethod(string func, params object?[] args) => ScriptLink.CallMethod("Network", func, args);
+    public object?[]? CallMethod(string func, params object?[] args) => Util.CallMethod("Network", func, args);
 
     /// <summary>Queues a network event for the next dispatch; callable from any thread.</summary>
     public static void AddEvent(int _event, ByteBuffer data)

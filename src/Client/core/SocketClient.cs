@@ -55,7 +55,7 @@ public class SocketClient
         memStream.Close();
     }
 
-    public void SendConnect() => ConnectServer(ScriptLink.SocketAddress, ScriptLink.SocketPort);
+    public void SendConnect() => ConnectServer(AppConst.SocketAddress, AppConst.SocketPort);
 
     public void ConnectServer(string host, int port)
     {
@@ -65,6 +65,7 @@ public class SocketClient
         {
             dropped = client;
             client = null;
+            outStream = null;
             token = ++attempt;
         }
         // A client dropped here belongs to an attempt or connection nobody closed; its token is now stale.

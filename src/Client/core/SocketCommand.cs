@@ -45,7 +45,7 @@ public class SocketCommand : ControllerCommand
                 DispatchText(buffer);
                 break;
             default:
-                ScriptLink.CallMethod("Network", "OnSocket", ev.Key, buffer);
+                Util.CallMethod("Network", "OnSocket", ev.Key, buffer);
                 break;
         }
     }
@@ -86,7 +86,7 @@ public class SocketCommand : ControllerCommand
         }
         if (!IsScriptModule(parts[0], text))
             return;
-        ScriptLink.CallMethod(parts[0], parts[1], buffer);
+        Util.CallMethod(parts[0], parts[1], buffer);
         Record(text, Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds, start);
     }
 
@@ -107,7 +107,7 @@ public class SocketCommand : ControllerCommand
             return;
         }
         if (IsScriptModule(name[0], text))
-            ScriptLink.CallMethod(name[0], name[1], parts[1]);
+            Util.CallMethod(name[0], name[1], parts[1]);
     }
 
     // The name is the peer's: a payload too short for the text it announces is dropped, not thrown at the frame.

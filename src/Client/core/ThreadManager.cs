@@ -20,7 +20,7 @@ public class ThreadManager : Manager
 {
     private static readonly object m_lockObj = new();
     private static readonly Queue<ThreadEvent> events = new();
-    private static readonly HttpClient http = new();
+    private static readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
 
     [NotCloned] private Thread? thread;
     [NotCloned] private Action<NotiData>? func;

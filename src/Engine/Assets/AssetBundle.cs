@@ -143,6 +143,22 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
+    /// <summary>The stored bytes of the named entry, whatever its kind (script files); null when missing or damaged (logged).</summary>
+    public byte[]? LoadBytes(string assetName)
+    {
+        if (IsDestroyed || index.Find(assetName) is not { } entry)
+            return null;
+        try
+        {
+            return BundleIndex.ReadEntry(file, Offset, entry);
+        }
+        catch (Exception e) when (e is BundleFormatException or IOException)
+        {
+            Log.Error($"Bundle '{BundleName}': asset '{entry.Name}' cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
     public AssetLoadRequest LoadAssetAsync<T>(string assetName) where T : EngineObject => LoadAssetAsync(assetName, typeof(T));
 
     public AssetLoadRequest LoadAssetAsync(string assetName, Type? type = null)

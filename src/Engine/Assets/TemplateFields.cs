@@ -111,9 +111,9 @@ internal static class TemplateFields
             return new Vector3(Vec(v, 3));
         if (t == typeof(Vector4))
             return new Vector4(Vec(v, 4));
-        if (t == typeof(Color))
+        if (t == typeof(Color) && v.ValueKind != JsonValueKind.Object)
             return ToColor(v);
-        if (t == typeof(Rect))
+        if (t == typeof(Rect) && v.ValueKind != JsonValueKind.Object)
         {
             float[] r = Vec(v, 4);
             return new Rect(r[0], r[1], r[2], r[3]);
@@ -162,7 +162,7 @@ internal static class TemplateFields
     private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, EngineObject?> resolve, string context) =>
         TryConvert(item, element, resolve, context, out object? value) ? value : element.IsValueType ? Activator.CreateInstance(element) : null;
 
-    /// <summary>A colour as [r, g, b] or [r, g, b, a] in 0..1, or as "#RRGGBB" / "#RRGGBBAA".</summary>
+    /// <summary>A colour as [r, g, b] or [r, g, b, a] in 0..1, or as "#RRGGBB" / "#RRGGBBAA" (or as an object of its fields).</summary>
     private static Color ToColor(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String)

@@ -13,28 +13,28 @@ internal static unsafe class LuaBinder
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
-    private static readonly HashSet<string> ObjectMembers = ["Equals", "GetHashCode", "GetType", "MemberwiseClone", "ReferenceEquals", "Finalize"];
-
-    public static LuaClassInfo Bind(LuaMachine machine, IntPtr L, Type type, string globalName, int classFn, int memberFn, int ctorFn)
+    public static LuaClassInfo Bind(LuaMachine machine, IntPtr L, Type type, string globalName, IReadOnlySet<string> hidden, int classFn, int memberFn, int ctorFn)
     {
+        bool Hidden(MemberInfo m) => hidden.Contains(m.Name) || m.IsDefined(typeof(LuaHiddenAttribute), true);
+
         int top = lua_gettop(L);
         lua_rawgeti(L, RegistryIndex, classFn);
         PushString(L, globalName);
         Call(L, 1, 1);
         int c = lua_gettop(L);
 
-        foreach (var group in Methods(type, Static).GroupBy(m => m.Name))
+        foreach (var group in Methods(type, Static, Hidden).GroupBy(m => m.Name))
             AddMember(machine, L, memberFn, c, "cls", group.Key, false, group.Select(MethodShape).ToArray(), type);
         if (!type.IsAbstract || !type.IsSealed)
         {
-            foreach (var group in Methods(type, Instance).GroupBy(m => m.Name))
+            foreach (var group in Methods(type, Instance, Hidden).GroupBy(m => m.Name))
                 AddMember(machine, L, memberFn, c, "methods", group.Key, true, group.Select(MethodShape).ToArray(), type);
         }
-        foreach (PropertyInfo p in type.GetProperties(Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
+        foreach (PropertyInfo p in type.GetProperties(Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy).Where(p => !Hidden(p)))
             BindValue(machine, L, memberFn, c, type, p, p.PropertyType, p.GetMethod is { IsPublic: true } get ? get.IsStatic : p.SetMethod!.IsStatic,
                 p.GetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0,
                 p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0);
-        foreach (FieldInfo f in type.GetFields(Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
+        foreach (FieldInfo f in type.GetFields(Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy).Where(f => !Hidden(f)))
             BindValue(machine, L, memberFn, c, type, f, f.FieldType, f.IsStatic, true, !f.IsInitOnly && !f.IsLiteral);
         foreach (EventInfo e in type.GetEvents(Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
         {
@@ -43,7 +43,7 @@ internal static unsafe class LuaBinder
             var shape = new LuaMember(e, "add", [e.EventHandlerType!], 1, () => LuaThunks.EventAdder(e, add.IsStatic));
             AddMember(machine, L, memberFn, c, add.IsStatic ? "sset" : "setters", e.Name, !add.IsStatic, [shape], type);
         }
-        BindConstructors(machine, L, ctorFn, c, type, globalName);
+        BindConstructors(machine, L, ctorFn, c, type, globalName, Hidden);
 
         PushString(L, "mt");
         lua_rawget(L, c);
@@ -57,10 +57,10 @@ internal static unsafe class LuaBinder
         return new LuaClassInfo(type, globalName, metatableRef, classRef);
     }
 
-    private static IEnumerable<MethodInfo> Methods(Type type, BindingFlags flags) =>
+    private static IEnumerable<MethodInfo> Methods(Type type, BindingFlags flags, Func<MemberInfo, bool> hidden) =>
         type.GetMethods(flags).Where(m =>
-            !Hidden(m) && !m.IsGenericMethodDefinition && (!m.IsSpecialName || m.Name.StartsWith("add_", StringComparison.Ordinal) || m.Name.StartsWith("remove_", StringComparison.Ordinal))
-            && !ObjectMembers.Contains(m.Name) && m.GetParameters().All(p => Bindable(p.ParameterType)) && Bindable(m.ReturnType, allowVoid: true));
+            !hidden(m) && !m.IsGenericMethodDefinition && (!m.IsSpecialName || m.Name.StartsWith("add_", StringComparison.Ordinal) || m.Name.StartsWith("remove_", StringComparison.Ordinal))
+            && !FromObject(m) && m.GetParameters().All(p => Bindable(p.ParameterType)) && Bindable(m.ReturnType, allowVoid: true));
 
     private static LuaMember MethodShape(MethodInfo m)
     {
@@ -70,7 +70,7 @@ internal static unsafe class LuaBinder
 
     private static void BindValue(LuaMachine machine, IntPtr L, int memberFn, int c, Type type, MemberInfo member, Type valueType, bool isStatic, bool canGet, bool canSet)
     {
-        if (Hidden(member) || !Bindable(valueType))
+        if (!Bindable(valueType))
             return;
         if (canGet)
         {
@@ -84,11 +84,11 @@ internal static unsafe class LuaBinder
         }
     }
 
-    private static void BindConstructors(LuaMachine machine, IntPtr L, int ctorFn, int c, Type type, string globalName)
+    private static void BindConstructors(LuaMachine machine, IntPtr L, int ctorFn, int c, Type type, string globalName, Func<MemberInfo, bool> hidden)
     {
         if (type.IsAbstract)
             return;
-        ConstructorInfo[] ctors = type.GetConstructors().Where(k => !Hidden(k) && k.GetParameters().All(p => Bindable(p.ParameterType))).ToArray();
+        ConstructorInfo[] ctors = type.GetConstructors().Where(k => !hidden(k) && k.GetParameters().All(p => Bindable(p.ParameterType))).ToArray();
         var shapes = ctors.Select(k =>
         {
             ParameterInfo[] ps = k.GetParameters();
@@ -169,7 +169,8 @@ internal static unsafe class LuaBinder
         }
     }
 
-    private static bool Hidden(MemberInfo m) => m.IsDefined(typeof(LuaHiddenAttribute), true);
+    /// <summary>Equals, GetHashCode and GetType stay out (overrides too); ToString is kept.</summary>
+    private static bool FromObject(MethodInfo m) => m.GetBaseDefinition().DeclaringType == typeof(object) && m.Name != nameof(ToString);
 
     private static bool Bindable(Type t, bool allowVoid = false) =>
         (allowVoid || t != typeof(void)) && !t.IsByRef && !t.IsPointer && !t.IsByRefLike && !t.ContainsGenericParameters

@@ -9,12 +9,14 @@ public sealed unsafe partial class LuaMachine
     /// Exposes a type to the scripts under a global name (its own name by default; dots make nested tables).
     /// Only registered types are reachable; an instance of an unregistered type is an opaque value.
     /// </summary>
-    public void Register(Type type, string? globalName = null)
+    public void Register(Type type, string? globalName = null) => Register(type, globalName, new HashSet<string>());
+
+    private void Register(Type type, string? globalName, IReadOnlySet<string> hiddenMembers)
     {
         ThrowIfClosed();
         if (classes.ContainsKey(type))
             return;
-        LuaClassInfo info = LuaBinder.Bind(this, state, type, globalName ?? type.Name, classRef, memberRef, ctorRef);
+        LuaClassInfo info = LuaBinder.Bind(this, state, type, globalName ?? type.Name, hiddenMembers, classRef, memberRef, ctorRef);
         classes[type] = info;
         metatables.Clear();
     }
@@ -24,8 +26,8 @@ public sealed unsafe partial class LuaMachine
     /// <summary>Registers every type of the registry under its name.</summary>
     public void Register(LuaTypeRegistry registry)
     {
-        foreach ((Type type, string name) in registry.Entries)
-            Register(type, name);
+        foreach (LuaTypeEntry entry in registry.Entries)
+            Register(entry.Type, entry.Name, entry.HiddenMembers);
     }
 
     /// <summary>Whether scripts can reach the type.</summary>

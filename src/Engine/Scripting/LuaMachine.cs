@@ -87,7 +87,7 @@ public sealed unsafe partial class LuaMachine : IDisposable
     /// <summary>True once <see cref="Start"/> ran.</summary>
     public bool IsRunning { get; private set; }
 
-    /// <summary>Where scripts are read from (the require searcher and <see cref="DoFile"/>).</summary>
+    /// <summary>Where scripts are read from (the require searcher and <see cref="DoFile"/>); the machine owns it and disposes it with itself.</summary>
     public LuaFileLoader? Loader { get; set; }
 
     /// <summary>The raw state, for the module opener and the tests of the layer itself.</summary>
@@ -226,8 +226,7 @@ public sealed unsafe partial class LuaMachine : IDisposable
             LuaCallable.Release(id);
         callables.Clear();
         delegates.Clear();
-        if (Loader is { } loader && ReferenceEquals(LuaFileLoader.Current, loader))
-            loader.Dispose();
+        Loader?.Dispose();
         Loader = null;
     }
 

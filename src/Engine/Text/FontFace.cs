@@ -29,6 +29,8 @@ public sealed unsafe class FontFace
         _data = pinnedData;
         Path = path ?? "";
         FaceIndex = faceIndex;
+        if (!HasSaneTables(_data))
+            throw new InvalidDataException($"Not a font file: its table directory is damaged or truncated: {Describe(path)}");
         fixed (byte* p = _data)
         {
             var count = stbtt_GetNumberOfFonts(p);
@@ -57,6 +59,8 @@ public sealed unsafe class FontFace
     public static int CountFaces(string path)
     {
         var bytes = FileCache.GetOrAdd(path, p => CopyPinned(File.ReadAllBytes(p)));
+        if (!HasSaneTables(bytes))
+            return 0;
         fixed (byte* p = bytes)
             return Math.Max(0, stbtt_GetNumberOfFonts(p));
     }
@@ -146,6 +150,48 @@ public sealed unsafe class FontFace
     }
 
     private static string Describe(string? path) => string.IsNullOrEmpty(path) ? "(memory)" : path;
+
+    /// <summary>
+    /// The rasteriser trusts the table directory, so a truncated or hostile file would read out of bounds:
+    /// check that every face's directory and every table it lists lie inside the bytes.
+    /// </summary>
+    private static bool HasSaneTables(byte[] data)
+    {
+        if (data.Length < 12)
+            return false;
+        if (data[0] == 't' && data[1] == 't' && data[2] == 'c' && data[3] == 'f')
+        {
+            long faces = ReadUInt32(data, 8);
+            if (faces == 0 || 12 + faces * 4 > data.Length)
+                return false;
+            for (var i = 0; i < faces; i++)
+            {
+                if (!HasSaneDirectory(data, ReadUInt32(data, 12 + i * 4)))
+                    return false;
+            }
+            return true;
+        }
+        return HasSaneDirectory(data, 0);
+    }
+
+    private static bool HasSaneDirectory(byte[] data, long offset)
+    {
+        if (offset + 12 > data.Length)
+            return false;
+        int tables = (data[offset + 4] << 8) | data[offset + 5];
+        if (tables == 0 || offset + 12 + tables * 16L > data.Length)
+            return false;
+        for (var i = 0; i < tables; i++)
+        {
+            long record = offset + 12 + i * 16L;
+            if (ReadUInt32(data, record + 8) + ReadUInt32(data, record + 12) > data.Length)
+                return false;
+        }
+        return true;
+    }
+
+    private static long ReadUInt32(byte[] data, long at) =>
+        ((long)data[at] << 24) | ((long)data[at + 1] << 16) | ((long)data[at + 2] << 8) | data[at + 3];
 
     private static byte[] CopyPinned(byte[] source)
     {

@@ -4,9 +4,9 @@ namespace Engine.UI;
 /// Triangles that share one texture and one clip rectangle, in screen pixels with the origin at the
 /// top-left and y down: what a renderer draws without further thought.
 /// </summary>
-public sealed class DrawBatch(Texture texture, Rect? clip)
+public sealed class DrawBatch(UiTexture texture, Rect? clip)
 {
-    public Texture Texture { get; } = texture;
+    public UiTexture Texture { get; } = texture;
 
     /// <summary>Scissor rectangle in screen pixels; null draws everywhere.</summary>
     public Rect? Clip { get; } = clip;

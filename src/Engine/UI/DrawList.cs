@@ -15,7 +15,7 @@ public sealed class DrawList
     public void Clear() => _batches.Clear();
 
     /// <summary>The batch to append to: the last one when texture and clip match, else a new one.</summary>
-    public DrawBatch BatchFor(Texture texture, Rect? clip)
+    public DrawBatch BatchFor(UiTexture texture, Rect? clip)
     {
         if (_batches.Count > 0 && _batches[^1].Texture == texture && _batches[^1].Clip == clip)
             return _batches[^1];
@@ -25,7 +25,7 @@ public sealed class DrawList
     }
 
     /// <summary>A textured rectangle; <paramref name="uv"/> is in texture coordinates (0..1, v down).</summary>
-    public void AddQuad(Texture texture, Rect rect, Rect uv, Color color, Rect? clip = null)
+    public void AddQuad(UiTexture texture, Rect rect, Rect uv, Color color, Rect? clip = null)
     {
         var batch = BatchFor(texture, clip);
         var i = batch.Vertices.Count;
@@ -47,12 +47,12 @@ public sealed class DrawList
             if (g.Page == null)
                 continue;
             var rect = new Rect(origin.X + g.Bounds.X, origin.Y + g.Bounds.Y, g.Bounds.Width, g.Bounds.Height);
-            AddQuad(Texture.ForAtlasPage(g.Page), rect, g.Uv, g.Color, clip);
+            AddQuad(UiTexture.ForAtlasPage(g.Page), rect, g.Uv, g.Color, clip);
         }
     }
 
     /// <summary>Triangles already in screen pixels.</summary>
-    public void AddMesh(Texture texture, IReadOnlyList<UiVertex> vertices, IReadOnlyList<int> indices, Rect? clip = null)
+    public void AddMesh(UiTexture texture, IReadOnlyList<UiVertex> vertices, IReadOnlyList<int> indices, Rect? clip = null)
     {
         if (indices.Count == 0)
             return;

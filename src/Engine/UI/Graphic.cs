@@ -54,7 +54,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The texture most of the mesh uses (a white pixel for plain colour).</summary>
-    public virtual Texture MainTexture => PixelTexture.White;
+    public virtual UiTexture MainTexture => PixelTexture.White;
 
     /// <summary>Screen-space clip from the masks above, as of the last draw (origin bottom-left).</summary>
     [field: NotCloned]

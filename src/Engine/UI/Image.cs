@@ -1,11 +1,15 @@
 using System.Numerics;
+using Engine.Assets;
 
 namespace Engine.UI;
 
-/// <summary>A sprite (or plain colour without one) drawn simple, sliced or filled.</summary>
+/// <summary>
+/// A sprite drawn simple, sliced or filled; without a sprite, <see cref="Texture"/> drawn whole, or plain colour.
+/// </summary>
 public sealed class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
+    private UiTexture? _texture;
     private ImageType _type;
     private FillMethod _fillMethod;
     private FillOrigin _fillOrigin;
@@ -17,6 +21,13 @@ public sealed class Image : Graphic, ILayoutElement
     {
         get => _sprite;
         set { _sprite = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>Pixels made in code (a downloaded picture, a movie frame), drawn whole when there is no sprite.</summary>
+    public UiTexture? Texture
+    {
+        get => _texture;
+        set { _texture = value; SetVerticesDirty(); }
     }
 
     public ImageType Type
@@ -58,51 +69,57 @@ public sealed class Image : Graphic, ILayoutElement
         set { _preserveAspect = value; SetVerticesDirty(); }
     }
 
-    public override Texture MainTexture => _sprite?.Texture ?? PixelTexture.White;
+    public override UiTexture MainTexture =>
+        _sprite is { Texture: { } t } ? UiTexture.ForAsset(t) : _texture ?? PixelTexture.White;
 
     public float MinWidth => 0;
     public float MinHeight => 0;
-    public float PreferredWidth => _sprite?.Size.X ?? 0;
-    public float PreferredHeight => _sprite?.Size.Y ?? 0;
+    public float PreferredWidth => _sprite?.Rect.Width ?? _texture?.Width ?? 0;
+    public float PreferredHeight => _sprite?.Rect.Height ?? _texture?.Height ?? 0;
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()
     {
-        if (_sprite == null)
+        if (_sprite == null && _texture == null)
             return;
         var rect = RectTransform;
-        rect.SetSizeWithCurrentAnchors(0, _sprite.Size.X);
-        rect.SetSizeWithCurrentAnchors(1, _sprite.Size.Y);
+        rect.SetSizeWithCurrentAnchors(0, PreferredWidth);
+        rect.SetSizeWithCurrentAnchors(1, PreferredHeight);
     }
 
     protected override void PopulateMesh(UiMesh mesh)
     {
         var rect = RectTransform.Rect;
-        var uv = _sprite?.Uv ?? new Rect(0, 0, 1, 1);
         var texture = MainTexture;
+        var uv = _sprite != null ? SpriteUv(_sprite, texture) : new Rect(0, 0, 1, 1);
         switch (_type)
         {
-            case ImageType.Sliced when _sprite is { HasBorder: true }:
+            case ImageType.Sliced when _sprite != null && _sprite.Border != Vector4.Zero:
                 AddSliced(mesh, rect, _sprite, texture);
                 break;
             case ImageType.Filled:
                 AddFilled(mesh, rect, uv, texture);
                 break;
             default:
-                if (_preserveAspect && _sprite != null)
-                    rect = FitAspect(rect, _sprite.Size);
+                if (_preserveAspect && (_sprite != null || _texture != null))
+                    rect = FitAspect(rect, new Vector2(PreferredWidth, PreferredHeight));
                 mesh.AddQuad(texture, rect.Position, new Vector2(rect.XMax, rect.YMax), uv, Color);
                 break;
         }
     }
 
-    private void AddFilled(UiMesh mesh, Rect rect, Rect uv, Texture texture)
+    private void AddFilled(UiMesh mesh, Rect rect, Rect uv, UiTexture texture)
     {
         var amount = _fillAmount;
         if (amount <= 0)
             return;
+        if (_fillMethod == FillMethod.Radial360)
+        {
+            AddRadial(mesh, rect, uv, texture, amount);
+            return;
+        }
         var min = rect.Position;
         var max = new Vector2(rect.XMax, rect.YMax);
         var (u0, u1, v0, v1) = (uv.XMin, uv.XMax, uv.YMin, uv.YMax);
@@ -133,7 +150,47 @@ public sealed class Image : Graphic, ILayoutElement
         mesh.AddQuad(texture, min, max, Rect.FromMinMax(u0, v0, u1, v1), Color);
     }
 
-    private void AddSliced(UiMesh mesh, Rect rect, Sprite sprite, Texture texture)
+    private void AddRadial(UiMesh mesh, Rect rect, Rect uv, UiTexture texture, float amount)
+    {
+        // A fan from the centre through the rectangle's edge: the sweep's ends and every corner between them.
+        var centre = rect.Center;
+        var half = rect.Size / 2;
+        var direction = _fillOrigin == FillOrigin.Start ? -1f : 1f;
+        var corner = MathF.Atan2(half.Y, half.X);
+        var start = MathF.PI / 2;
+        var sweep = amount * MathF.Tau;
+        var angles = new List<float> { start };
+        foreach (var c in new[] { corner, -corner, MathF.PI - corner, MathF.PI + corner })
+        {
+            var along = (c - start) * direction;
+            along = ((along % MathF.Tau) + MathF.Tau) % MathF.Tau;
+            if (along > 0 && along < sweep)
+                angles.Add(start + along * direction);
+        }
+        angles = angles.OrderBy(a => (a - start) * direction).ToList();
+        angles.Add(start + sweep * direction);
+
+        var first = mesh.Vertices.Count;
+        mesh.Vertices.Add(Vertex(centre, rect, uv));
+        foreach (var angle in angles)
+        {
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var scale = MathF.Min(MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue,
+                MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue);
+            mesh.Vertices.Add(Vertex(centre + d * scale, rect, uv));
+        }
+        for (var i = 1; i < angles.Count; i++)
+            mesh.AddTriangle(texture, first, first + i, first + i + 1);
+    }
+
+    private UiVertex Vertex(Vector2 position, Rect rect, Rect uv)
+    {
+        var tx = rect.Width > 0 ? (position.X - rect.XMin) / rect.Width : 0;
+        var ty = rect.Height > 0 ? (position.Y - rect.YMin) / rect.Height : 0;
+        return new UiVertex(new Vector3(position, 0), Color, new Vector2(uv.XMin + uv.Width * tx, uv.YMax - uv.Height * ty));
+    }
+
+    private void AddSliced(UiMesh mesh, Rect rect, Sprite sprite, UiTexture texture)
     {
         // Border: left, bottom, right, top in sprite pixels; shrunk evenly when the rectangle is smaller.
         var border = sprite.Border;
@@ -141,9 +198,12 @@ public sealed class Image : Graphic, ILayoutElement
         var scaleY = border.Y + border.W > rect.Height && border.Y + border.W > 0 ? rect.Height / (border.Y + border.W) : 1f;
         float[] xs = [rect.XMin, rect.XMin + border.X * scaleX, rect.XMax - border.Z * scaleX, rect.XMax];
         float[] ys = [rect.YMin, rect.YMin + border.Y * scaleY, rect.YMax - border.W * scaleY, rect.YMax];
+        // Sprite rectangles count from the texture's bottom-left; texture rows run top-down.
         var s = sprite.Rect;
-        float[] us = [s.XMin, s.XMin + border.X, s.XMax - border.Z, s.XMax];
-        float[] vs = [s.YMax, s.YMax - border.Y, s.YMin + border.W, s.YMin];
+        var bottom = texture.Height - s.Y;
+        var top = texture.Height - (s.Y + s.Height);
+        float[] us = [s.X, s.X + border.X, s.X + s.Width - border.Z, s.X + s.Width];
+        float[] vs = [bottom, bottom - border.Y, top + border.W, top];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -156,6 +216,15 @@ public sealed class Image : Graphic, ILayoutElement
                 mesh.AddQuad(texture, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]), uv, Color);
             }
         }
+    }
+
+    /// <summary>The sprite's rectangle in texture coordinates (v down).</summary>
+    private static Rect SpriteUv(Sprite sprite, UiTexture texture)
+    {
+        var r = sprite.Rect;
+        var w = (float)texture.Width;
+        var h = (float)texture.Height;
+        return new Rect(r.X / w, (h - r.Y - r.Height) / h, r.Width / w, r.Height / h);
     }
 
     private static Rect FitAspect(Rect rect, Vector2 size)

@@ -18,9 +18,15 @@ public enum FillMethod
 {
     Horizontal,
     Vertical,
+
+    /// <summary>A sweep around the centre starting at the top.</summary>
+    Radial360,
 }
 
-/// <summary>Where a fill starts: left or bottom (<see cref="Start"/>), right or top (<see cref="End"/>).</summary>
+/// <summary>
+/// Where a fill starts: left or bottom (<see cref="Start"/>), right or top (<see cref="End"/>); a radial fill
+/// turns clockwise from <see cref="Start"/> and anticlockwise from <see cref="End"/>.
+/// </summary>
 public enum FillOrigin
 {
     Start,

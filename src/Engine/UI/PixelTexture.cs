@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>An RGBA texture whose pixels code can set.</summary>
-public sealed class PixelTexture : Texture
+public sealed class PixelTexture : UiTexture
 {
     private byte[] _pixels;
     private int _version = 1;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Assets;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Text;
 
@@ -18,7 +21,13 @@ public sealed class Text : Graphic, ILayoutElement
     private VerticalOverflow _verticalOverflow = VerticalOverflow.Truncate;
     private float _lineSpacing = 1f;
     private bool _richText = true;
+    private bool _bestFit;
+    private int _bestFitMinSize = 10;
+    private int _bestFitMaxSize = 40;
 
+    private static readonly ConditionalWeakTable<FontAsset, Font> AssetFonts = new();
+
+    private FontAsset? _fontAsset;
     [NotCloned] private TextLayoutResult? _lastLayout;
 
     /// <summary>The text shown, mark-up included.</summary>
@@ -40,6 +49,17 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get => _font;
         set { _font = value; SetVerticesDirty(); }
+    }
+
+    /// <summary>A font file from a bundle; setting it sets <see cref="Font"/> (characters it lacks come from the system fonts).</summary>
+    public FontAsset? FontAsset
+    {
+        get => _fontAsset;
+        set
+        {
+            _fontAsset = value;
+            Font = value == null ? null : FontOf(value);
+        }
     }
 
     public int FontSize
@@ -79,6 +99,28 @@ public sealed class Text : Graphic, ILayoutElement
         set { _richText = value; SetVerticesDirty(); }
     }
 
+    /// <summary>Shrinks or grows the size, between the two bounds, to the largest at which the text fits its box.</summary>
+    public bool ResizeForBestFit
+    {
+        get => _bestFit;
+        set { _bestFit = value; SetVerticesDirty(); }
+    }
+
+    public int BestFitMinSize
+    {
+        get => _bestFitMinSize;
+        set { _bestFitMinSize = Math.Max(1, value); SetVerticesDirty(); }
+    }
+
+    public int BestFitMaxSize
+    {
+        get => _bestFitMaxSize;
+        set { _bestFitMaxSize = Math.Max(1, value); SetVerticesDirty(); }
+    }
+
+    /// <summary>The size the text was last drawn at (differs from <see cref="FontSize"/> under best fit).</summary>
+    public int DrawnFontSize { get; private set; }
+
     /// <summary>The layout behind the current mesh (lines, glyphs), or null before the first build.</summary>
     public TextLayoutResult? Layout => _lastLayout;
 
@@ -97,7 +139,11 @@ public sealed class Text : Graphic, ILayoutElement
     protected override void PopulateMesh(UiMesh mesh)
     {
         var rect = RectTransform.Rect;
-        var layout = TextLayout.Layout(_value, Settings(rect.Size));
+        var settings = Settings(rect.Size);
+        if (_bestFit)
+            settings = settings with { Size = BestFitSize(settings) };
+        DrawnFontSize = (int)settings.Size;
+        var layout = TextLayout.Layout(_value, settings);
         _lastLayout = layout;
         foreach (var g in layout.Glyphs)
         {
@@ -105,8 +151,50 @@ public sealed class Text : Graphic, ILayoutElement
                 continue;
             var min = new Vector2(rect.XMin + g.Bounds.XMin, rect.YMax - g.Bounds.YMax);
             var max = new Vector2(rect.XMin + g.Bounds.XMax, rect.YMax - g.Bounds.YMin);
-            mesh.AddQuad(Texture.ForAtlasPage(g.Page), min, max, g.Uv, g.Color);
+            mesh.AddQuad(UiTexture.ForAtlasPage(g.Page), min, max, g.Uv, g.Color);
         }
+    }
+
+    private static Font? FontOf(FontAsset asset)
+    {
+        try
+        {
+            return AssetFonts.GetValue(asset, a => Font.FromBytes(a.Name, a.Data.ToArray()));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"Font '{asset.Name}' cannot be used, the system fonts stand in: {e.Message}");
+            return null;
+        }
+    }
+
+    private int BestFitSize(TextSettings settings)
+    {
+        var low = Math.Min(_bestFitMinSize, _bestFitMaxSize);
+        var high = Math.Max(_bestFitMinSize, _bestFitMaxSize);
+        var fits = low;
+        while (low <= high)
+        {
+            var mid = (low + high) / 2;
+            if (Fits(settings with { Size = mid }))
+            {
+                fits = mid;
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+        return fits;
+    }
+
+    private bool Fits(TextSettings settings)
+    {
+        var measured = TextLayout.Measure(_value, settings with { VerticalOverflow = VerticalOverflow.Overflow });
+        var heightFits = settings.Height <= 0 || measured.ContentHeight <= settings.Height + 0.01f;
+        var widthFits = settings.Width <= 0 || measured.ContentWidth <= settings.Width + 0.01f;
+        return heightFits && widthFits;
     }
 
     private TextSettings Settings(Vector2 size) => new()

@@ -23,7 +23,7 @@ public sealed class UiMesh
     /// An axis-aligned quad from <paramref name="min"/> to <paramref name="max"/>; <paramref name="uv"/> in
     /// texture coordinates (v down), so the quad's top edge takes <c>uv.Y</c>.
     /// </summary>
-    public void AddQuad(Texture texture, Vector2 min, Vector2 max, Rect uv, Color color)
+    public void AddQuad(UiTexture texture, Vector2 min, Vector2 max, Rect uv, Color color)
     {
         var i = Vertices.Count;
         Vertices.Add(new UiVertex(new Vector3(min.X, min.Y, 0), color, new Vector2(uv.XMin, uv.YMax)));
@@ -35,7 +35,7 @@ public sealed class UiMesh
     }
 
     /// <summary>A triangle over vertices already added.</summary>
-    public void AddTriangle(Texture texture, int a, int b, int c)
+    public void AddTriangle(UiTexture texture, int a, int b, int c)
     {
         if (Sections.Count > 0 && Sections[^1].Texture == texture && Sections[^1].FirstIndex + Sections[^1].IndexCount == Indices.Count)
             Sections[^1] = Sections[^1] with { IndexCount = Sections[^1].IndexCount + 3 };

@@ -13,6 +13,7 @@ public static class UiSystem
 {
     private static readonly object Gate = new();
     private static readonly List<Graphic> DrawOrder = [];
+    private static readonly List<UiVertex> Screen = [];
     private static bool _hooked;
 
     /// <summary>Graphics in the order they were last drawn (the last is on top).</summary>
@@ -137,23 +138,26 @@ public static class UiSystem
         var tint = graphic.Tint;
         tint = tint with { A = tint.A * alpha };
         Rect? screenClip = clip is { } c ? new Rect(c.X, screenHeight - c.YMax, c.Width, c.Height) : null;
+        Screen.Clear();
+        foreach (var v in mesh.Vertices)
+        {
+            var world = Vector3.Transform(v.Position, matrix);
+            Screen.Add(new UiVertex(new Vector3(world.X, screenHeight - world.Y, 0), v.Color * tint, v.Uv));
+        }
+        DrawBatch? batch = null;
+        var offset = 0;
         foreach (var section in mesh.Sections)
         {
-            var batch = UiScreen.DrawList.BatchFor(section.Texture, screenClip);
-            var remap = new Dictionary<int, int>();
-            for (var i = section.FirstIndex; i < section.FirstIndex + section.IndexCount; i++)
+            var next = UiScreen.DrawList.BatchFor(section.Texture, screenClip);
+            if (next != batch)
             {
-                var index = mesh.Indices[i];
-                if (!remap.TryGetValue(index, out var mapped))
-                {
-                    var v = mesh.Vertices[index];
-                    var world = Vector3.Transform(v.Position, matrix);
-                    mapped = batch.Vertices.Count;
-                    batch.Vertices.Add(new UiVertex(new Vector3(world.X, screenHeight - world.Y, 0), v.Color * tint, v.Uv));
-                    remap[index] = mapped;
-                }
-                batch.Indices.Add(mapped);
+                // Sections that land in one batch share one copy of the vertices.
+                batch = next;
+                offset = batch.Vertices.Count;
+                batch.Vertices.AddRange(Screen);
             }
+            for (var i = section.FirstIndex; i < section.FirstIndex + section.IndexCount; i++)
+                batch.Indices.Add(offset + mesh.Indices[i]);
         }
     }
 

@@ -138,6 +138,14 @@ public sealed class LuaMachineTests : IDisposable
     }
 
     [Fact]
+    public void HiddenMembersStayOutOfTheBindings()
+    {
+        using var other = new LuaMachine();
+        other.Register(new LuaTypeRegistry().Add(typeof(Calc), "Calc", nameof(Calc.Unlisted)));
+        Assert.Equal([true, true, 5.0], other.DoString("return Calc.Internal == nil, Calc.Unlisted == nil, Calc.Add(2, 3)"));
+    }
+
+    [Fact]
     public void GlobalFunctionsAreCalledByDottedName()
     {
         lua.DoString("Game = Game or {}; function Game.OnInitOK(a, b, c) return a, b, c, 'done' end");

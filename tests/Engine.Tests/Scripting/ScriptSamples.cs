@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scripting;
 
 namespace Engine.Tests.Scripting;
 
@@ -36,6 +37,11 @@ public static class Calc
     public static object? Echo(object? value) => value;
 
     public static double Apply(Func<double, double> f, double x) => f(x);
+
+    [LuaHidden]
+    public static string Internal() => "internal";
+
+    public static string Unlisted() => "unlisted";
 }
 
 public class Counterpart(string name)

@@ -72,6 +72,47 @@ public class GraphicTests
     }
 
     [Fact]
+    public void BestFitPicksTheLargestSizeThatFitsTheBox()
+    {
+        using var ui = new UiScene();
+        var rect = ui.Add("t");
+        rect.SizeDelta = new Vector2(200, 40);
+        var text = rect.SceneObject.AddComponent<UiText>();
+        text.ResizeForBestFit = true;
+        text.BestFitMinSize = 8;
+        text.BestFitMaxSize = 60;
+        text.Value = "Download";
+        _ = text.Mesh;
+        var size = text.DrawnFontSize;
+        Assert.InRange(size, 9, 59);
+        var fits = new TextSettings { Size = size, Width = 200, Height = 40 };
+        Assert.True(Font.Default.LineHeight(size) <= 40.01f);
+        Assert.True(TextLayout.PreferredWidth("Download", fits) <= 200.01f);
+        Assert.True(Font.Default.LineHeight(size + 1) > 40 || TextLayout.PreferredWidth("Download", fits with { Size = size + 1 }) > 200);
+
+        text.Value = "A much longer sentence that can only fit when it is small";
+        _ = text.Mesh;
+        Assert.True(text.DrawnFontSize < size);
+        Assert.False(text.Layout!.Truncated);
+    }
+
+    [Fact]
+    public void AFontFromABundleLeadsAndTheSystemFontsFillIn()
+    {
+        using var ui = new UiScene();
+        var text = ui.Add("t").SceneObject.AddComponent<UiText>();
+        var thai = FontDiscovery.Find(FontScript.Thai)!;
+        text.FontAsset = new Engine.Assets.FontAsset("thai", File.ReadAllBytes(thai.Path));
+        Assert.Equal(thai.FamilyName, text.Font!.Primary.FamilyName);
+        Assert.True(text.Font.HasCharacter('中'));
+
+        using var capture = new TestSupport.LogCapture();
+        text.FontAsset = new Engine.Assets.FontAsset("broken", [0, 1, 0, 0, 9, 9]);
+        Assert.Null(text.Font);
+        Assert.True(capture.Has(Engine.Logging.LogType.Error, "Font 'broken' cannot be used, the system fonts stand in"));
+    }
+
+    [Fact]
     public void ScaledCanvasesRasteriseTextAtScreenSize()
     {
         using var ui = new UiScene(2560, 1440);

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Engine.UI;
 
@@ -10,8 +11,8 @@ public class ImageTests
         var rect = ui.Add("bar");
         rect.SizeDelta = new Vector2(200, 50);
         var image = rect.SceneObject.AddComponent<Image>();
-        var texture = new PixelTexture("bar", 64, 32);
-        image.Sprite = new Sprite("bar", texture, new Rect(0, 16, 32, 16));
+        // The left half of the texture's top half (sprite rectangles count from the bottom-left).
+        image.Sprite = TestImages.Sprite("bar", 64, 32, new RectangleF(0, 16, 32, 16));
         image.Type = ImageType.Filled;
         image.FillMethod = method;
         image.FillOrigin = origin;
@@ -36,19 +37,19 @@ public class ImageTests
 
         image.FillAmount = 0.5f;
         Assert.Equal(4, image.Mesh.Vertices.Count);
-        Assert.Equal((-100f, 0f, -25f, 25f, 0f, 0.25f, 0.5f, 1f), Extent(image.Mesh));
+        Assert.Equal((-100f, 0f, -25f, 25f, 0f, 0.25f, 0f, 0.5f), Extent(image.Mesh));
 
         image.FillAmount = 1;
-        Assert.Equal((-100f, 100f, -25f, 25f, 0f, 0.5f, 0.5f, 1f), Extent(image.Mesh));
+        Assert.Equal((-100f, 100f, -25f, 25f, 0f, 0.5f, 0f, 0.5f), Extent(image.Mesh));
 
         image.FillAmount = 7;
         Assert.Equal(1f, image.FillAmount);
     }
 
     [Theory]
-    [InlineData(FillMethod.Horizontal, FillOrigin.End, 0f, 100f, -25f, 25f, 0.25f, 0.5f, 0.5f, 1f)]
-    [InlineData(FillMethod.Vertical, FillOrigin.Start, -100f, 100f, -25f, 0f, 0f, 0.5f, 0.75f, 1f)]
-    [InlineData(FillMethod.Vertical, FillOrigin.End, -100f, 100f, 0f, 25f, 0f, 0.5f, 0.5f, 0.75f)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.End, 0f, 100f, -25f, 25f, 0.25f, 0.5f, 0f, 0.5f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Start, -100f, 100f, -25f, 0f, 0f, 0.5f, 0.25f, 0.5f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.End, -100f, 100f, 0f, 25f, 0f, 0.5f, 0f, 0.25f)]
     public void HalfFillsGrowFromTheirOrigin(FillMethod method, FillOrigin origin,
         float minX, float maxX, float minY, float maxY, float minU, float maxU, float minV, float maxV)
     {
@@ -58,6 +59,32 @@ public class ImageTests
         Assert.Equal((minX, maxX, minY, maxY, minU, maxU, minV, maxV), Extent(image.Mesh));
     }
 
+    [Theory]
+    [InlineData(0.25f, FillOrigin.Start, 2)]
+    [InlineData(0.5f, FillOrigin.Start, 3)]
+    [InlineData(1f, FillOrigin.End, 5)]
+    public void ARadialFillSweepsFromTheTop(float amount, FillOrigin origin, int triangles)
+    {
+        using var ui = new UiScene();
+        var image = Bar(ui, FillMethod.Radial360, origin);
+        image.FillAmount = amount;
+        var mesh = image.Mesh;
+        Assert.Equal(triangles * 3, mesh.Indices.Count);
+        Assert.Equal(new Vector3(0, 0, 0), Round(mesh.Vertices[0].Position));
+        Assert.Equal(new Vector3(0, 25, 0), Round(mesh.Vertices[1].Position));
+        var covered = 0f;
+        for (var i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[i]].Position, mesh.Vertices[mesh.Indices[i + 1]].Position, mesh.Vertices[mesh.Indices[i + 2]].Position);
+            covered += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        Assert.Equal(200 * 50 * amount, covered, 1);
+        if (amount == 0.25f)
+            Assert.Equal(new Vector3(100, 0, 0), Round(mesh.Vertices[^1].Position));
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, 0);
+
     [Fact]
     public void ASlicedImageKeepsItsCornersAtPixelSize()
     {
@@ -65,7 +92,7 @@ public class ImageTests
         var rect = ui.Add("panel");
         rect.SizeDelta = new Vector2(300, 200);
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = new Sprite("panel", new PixelTexture("panel", 40, 40), border: new Vector4(10, 10, 10, 10));
+        image.Sprite = TestImages.Sprite("panel", 40, 40, border: new Vector4(10, 10, 10, 10));
         image.Type = ImageType.Sliced;
         Assert.Equal(9 * 6, image.Mesh.Indices.Count);
         var xs = image.Mesh.Vertices.Select(v => v.Position.X).Distinct().Order().ToArray();
@@ -80,7 +107,17 @@ public class ImageTests
     [Fact]
     public void ABadImageFileFailsWithItsName()
     {
-        var error = Assert.Throws<InvalidDataException>(() => Texture.Decode("title.png", [1, 2, 3]));
+        var error = Assert.Throws<InvalidDataException>(() => UiTexture.Decode("title.png", [1, 2, 3]));
         Assert.Contains("title.png", error.Message);
+    }
+
+    [Fact]
+    public void BundleTexturesUploadTheirDecodedPixels()
+    {
+        var png = TestImages.Png(4, 2, (x, y) => y == 0 ? 0xFF0000FFu : 0x0000FF80u);
+        var texture = UiTexture.ForAsset(Engine.Assets.Texture.FromPng("flag", png));
+        Assert.Equal((4, 2, TextureFormat.Rgba32), (texture.Width, texture.Height, texture.Format));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, texture.Pixels[..4]);
+        Assert.Equal(new byte[] { 0, 0, 255, 128 }, texture.Pixels[^4..]);
     }
 }

@@ -18,7 +18,7 @@ public class UiCloneTests
         label.Value = "<size=30>English</size>";
         label.FontSize = 22;
         var toggleRect = ui.Add("Toggle", panel);
-        toggleRect.SceneObject.AddComponent<Image>().Sprite = new Sprite("tick", new PixelTexture("tick", 8, 8));
+        toggleRect.SceneObject.AddComponent<Image>().Sprite = TestImages.Sprite("tick", 8, 8);
         var toggle = toggleRect.SceneObject.AddComponent<Toggle>();
         toggle.Group = group;
         toggle.TargetGraphic = label;

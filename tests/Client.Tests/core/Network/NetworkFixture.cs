@@ -14,7 +14,7 @@ public class NetworkFixture : FrameworkFixture
         NetworkManager.sEvents = new Queue<KeyValuePair<int, ByteBuffer>>();
         NetworkManager.toSendBuffers = new Queue<ByteBuffer?>();
         SocketCommand.TOTAL_TIME.Clear();
-        ScriptLink.Caller = (name, args) =>
+        Util.ScriptFunctionCaller = (name, args) =>
         {
             lock (calls)
                 calls.Add((name, args));
@@ -50,8 +50,8 @@ public class NetworkFixture : FrameworkFixture
 
     public void ConnectTo(int port)
     {
-        ScriptLink.SocketAddress = "127.0.0.1";
-        ScriptLink.SocketPort = port;
+        AppConst.SocketAddress = "127.0.0.1";
+        AppConst.SocketPort = port;
         Network.SendConnect();
     }
 
@@ -74,9 +74,9 @@ public class NetworkFixture : FrameworkFixture
     public override void Dispose()
     {
         Network.CloseConnect();
-        ScriptLink.Caller = null;
-        ScriptLink.SocketAddress = "";
-        ScriptLink.SocketPort = 0;
+        Util.ScriptFunctionCaller = null;
+        AppConst.SocketAddress = "";
+        AppConst.SocketPort = 0;
         base.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Text;
 using StbImageSharp;
 
@@ -7,11 +8,11 @@ namespace Engine.UI;
 /// Pixels that the UI draws from, kept on the CPU: rows top to bottom. A renderer uploads a texture when it
 /// first sees it and again whenever <see cref="Version"/> has moved on.
 /// </summary>
-public abstract class Texture
+public abstract class UiTexture
 {
     private static int _nextId;
 
-    protected Texture(string name)
+    protected UiTexture(string name)
     {
         Name = name;
         Id = Interlocked.Increment(ref _nextId);
@@ -40,10 +41,14 @@ public abstract class Texture
         return new PixelTexture(name, image.Width, image.Height, image.Data);
     }
 
-    private static readonly Dictionary<GlyphAtlasPage, Texture> PageTextures = [];
+    private static readonly Dictionary<GlyphAtlasPage, UiTexture> PageTextures = [];
+    private static readonly ConditionalWeakTable<Assets.Texture, UiTexture> AssetTextures = new();
+
+    /// <summary>The drawable view of a texture loaded from a bundle (one per texture; decoded at first upload).</summary>
+    public static UiTexture ForAsset(Assets.Texture texture) => AssetTextures.GetValue(texture, t => new AssetTexture(t));
 
     /// <summary>The texture view of a glyph atlas page (one per page, sharing its pixels).</summary>
-    public static Texture ForAtlasPage(GlyphAtlasPage page)
+    public static UiTexture ForAtlasPage(GlyphAtlasPage page)
     {
         lock (PageTextures)
         {
@@ -53,7 +58,20 @@ public abstract class Texture
         }
     }
 
-    private sealed class GlyphPageTexture(GlyphAtlasPage page) : Texture($"glyphs{page.Index}")
+    private sealed class AssetTexture(Assets.Texture asset) : UiTexture(asset.Name)
+    {
+        private byte[]? _blank;
+
+        public override int Width => asset.Width;
+        public override int Height => asset.Height;
+        public override TextureFormat Format => TextureFormat.Rgba32;
+        public override int Version => 1;
+
+        /// <summary>A texture whose data cannot be decoded (already logged) draws transparent.</summary>
+        public override byte[] Pixels => asset.GetPixels() ?? (_blank ??= new byte[asset.Width * asset.Height * 4]);
+    }
+
+    private sealed class GlyphPageTexture(GlyphAtlasPage page) : UiTexture($"glyphs{page.Index}")
     {
         public override int Width => page.Width;
         public override int Height => page.Height;

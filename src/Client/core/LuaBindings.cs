@@ -1,0 +1,26 @@
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Scripting;
+using Engine.Storage;
+
+namespace Corvane;
+
+/// <summary>The fixed set of the system's and the engine's classes that the scripts reach, each under its own name.</summary>
+public static class LuaBindings
+{
+    /// <summary>Adds the exposed classes to the registry (again changes nothing).</summary>
+    public static void AddTo(LuaTypeRegistry registry)
+    {
+        registry
+            .Add<EngineObject>().Add<SceneObject>().Add<Component>().Add<Transform>().Add<Behaviour>()
+            .Add(typeof(GameTime)).Add(typeof(KeyValueStore)).Add(typeof(DeviceInfo))
+            .Add<Base>().Add<Manager>().Add<View>()
+            .Add(typeof(AppConst), null, "DebugMode", "ExampleMode", "TimerInterval", "GameFrameRate")
+            .Add(typeof(Util), null, nameof(Util.ScriptFunctionCaller), nameof(Util.MemoryRelease))
+            .Add(typeof(LuaHelper)).Add<ByteBuffer>()
+            .Add<LuaManager>().Add<TimerManager>().Add<PanelManager>().Add<NetworkManager>().Add<ThreadManager>()
+            .Add<ResourceManager>().Add<SoundManager>().Add<ConfigManager>().Add<GameManager>()
+            .Add<NotificationManager>().Add<TestLog>();
+    }
+}

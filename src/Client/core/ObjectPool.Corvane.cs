@@ -1,0 +1,40 @@
+using Engine.Logging;
+
+namespace Corvane;
+
+/// <summary>A pool of plain objects that never makes one: elements must be given to it before they are taken.</summary>
+public class ObjectPool<T> where T : class
+{
+    private readonly Stack<T> m_Stack = new();
+    private readonly Action<T>? m_ActionOnGet;
+    private readonly Action<T>? m_ActionOnRelease;
+
+    public ObjectPool(Action<T>? actionOnGet, Action<T>? actionOnRelease)
+    {
+        m_ActionOnGet = actionOnGet;
+        m_ActionOnRelease = actionOnRelease;
+    }
+
+    public int countAll { get; }
+
+    public int countActive => countAll - countInactive;
+
+    public int countInactive => m_Stack.Count;
+
+    public T Get()
+    {
+        if (m_Stack.Count == 0)
+            throw new InvalidOperationException("the pool is empty: give it elements with Release before taking them");
+        T element = m_Stack.Pop();
+        m_ActionOnGet?.Invoke(element);
+        return element;
+    }
+
+    public void Release(T element)
+    {
+        if (m_Stack.Count > 0 && ReferenceEquals(m_Stack.Peek(), element))
+            Log.Error("Internal error. Trying to destroy object that is already released to pool.");
+        m_ActionOnRelease?.Invoke(element);
+        m_Stack.Push(element);
+    }
+}

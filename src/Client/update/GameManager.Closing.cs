@@ -1,0 +1,80 @@
+using System.Collections;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Routines;
+
+namespace Corvane;
+
+/// <summary>Quitting, tearing the framework down and starting it again, clearing the cache.</summary>
+public partial class GameManager
+{
+    /// <summary>Releases the downloads, saves and closes the database, then quits the app and ends the process.</summary>
+    public void Quit()
+    {
+        CloseForQuit();
+        FrameLoop.Quit();
+        ProcessExit();
+    }
+
+    public void RestartApp() => StartRoutine(DestroyManager());
+
+    /// <summary>Tears the managers down, then starts the framework again with <see cref="Restart"/>.</summary>
+    public IEnumerator DestroyManager()
+    {
+        HandOver.CallFunction("UIManager.DestroyTotal");
+        yield return WaitEndOfFrame.Instance;
+        yield return HandOver.CloseResources();
+        HandOver.NetworkCloseConnect();
+        HandOver.ClosePools();
+        HandOver.CloseTimers();
+        HandOver.CloseScripts();
+        yield return WaitEndOfFrame.Instance;
+        yield return Restart();
+    }
+
+    /// <summary>A fresh script machine, then the start-up check again on the registered update manager.</summary>
+    public static IEnumerator Restart()
+    {
+        yield return WaitEndOfFrame.Instance;
+        HandOver.InitScripts();
+        AppFacade.Instance.GetManager<GameManager>(ManagerName.Game)?.InitStart();
+        yield return WaitEndOfFrame.Instance;
+    }
+
+    public void InitStart() => StartRoutine(CheckExtractResource());
+
+    /// <summary>Deletes the data folder; the database is closed first, since it holds a file inside it.</summary>
+    public void ClearCache()
+    {
+        _filesInfo?.Close();
+        _filesInfo = null;
+        string dataPath = Util.DataPath;
+        if (Directory.Exists(dataPath))
+            Directory.Delete(dataPath, recursive: true);
+    }
+
+    public PackageConfig? GetPackageConfig() => AppConst.mPackageConfig;
+
+    /// <summary>The app is quitting: nothing restarts; the downloads stop and the database is saved and closed.</summary>
+    public void OnApplicationQuit() => CloseForQuit();
+
+    protected override void OnQuit() => OnApplicationQuit();
+
+    protected override void OnDestroyed()
+    {
+        HandOver.NetworkUnload();
+        HandOver.CloseScripts();
+        _filesInfo?.Close();
+        _filesInfo = null;
+        Log.Info("~GameManager was destroyed");
+    }
+
+    private void CloseForQuit()
+    {
+        DisposeOnDownloadResFinished();
+        _downloadStatus = DownStatus.DownloadFinished;
+        SaveFiles();
+        _filesInfo?.Close();
+        _filesInfo = null;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+using System.IO.Compression;
+using Engine.Logging;
+using Engine.Routines;
+
+namespace Corvane;
+
+/// <summary>
+/// Unpacks a script archive into a folder as a routine, giving the frame back at each hundredth of the work.
+/// Archives read from the shipped "StreamingAssets" folder are descrambled first. Entry names are checked:
+/// one that would land outside the target folder fails the unpacking.
+/// </summary>
+public sealed class ScriptArchive
+{
+    public const int READ_CHUNK = 1048576;
+    public const int WRITE_CHUNK = 2048;
+
+    /// <summary>Entry count assumed for a descrambled archive, whose entries are not counted first.</summary>
+    public const int SCRAMBLED_ENTRY_COUNT = 1800;
+
+    private readonly string sourchPath;
+    private readonly string dirPath;
+    private readonly string key;
+    private readonly Action<string>? markOutside;
+
+    public ScriptArchive(string sourchPath, string dirPath, string key, Action<string>? markOutside)
+    {
+        this.sourchPath = sourchPath;
+        this.dirPath = dirPath;
+        this.key = key;
+        this.markOutside = markOutside;
+    }
+
+    /// <summary>Every entry was written; false after a missing archive, a bad archive or a failed entry.</summary>
+    public bool Succeeded { get; private set; }
+
+    public int Unpacked { get; private set; }
+
+    public static bool IsDirectory(string path) => path.Length > 0 && path[^1] == '/';
+
+    /// <summary>The full path an entry name gives below the folder, or null when it would leave the folder.</summary>
+    public static string? TargetPath(string dirFullPath, string entryName)
+    {
+        string name = entryName.Replace('\\', '/');
+        if (name.StartsWith('/') || (name.Length >= 2 && name[1] == ':') || Path.IsPathRooted(name))
+            return null;
+        string root = Path.TrimEndingDirectorySeparator(dirFullPath) + "/";
+        string full = Path.GetFullPath(root + name);
+        if (IsDirectory(name) && !full.EndsWith('/'))
+            full += "/";
+        return full.StartsWith(root, StringComparison.Ordinal) && full.Length > root.Length ? full : null;
+    }
+
+    public IEnumerator UnzipWithPath()
+    {
+        if (!File.Exists(sourchPath))
+        {
+            Log.Error("解压文件失败，文件路径:" + sourchPath);
+            yield break;
+        }
+        bool normal = !AppConst.IsS();
+        IUpdateScreens? screens = GameManager.Screens;
+        if (normal)
+            screens?.SetProgress(1, 0);
+        else
+            screens?.SetProgressActive(false);
+
+        byte[] buffer;
+        int entryCount;
+        if (sourchPath.Contains(AppConst.StreamingAssetsFile, StringComparison.Ordinal))
+        {
+            screens?.SetTitleByTranslateID(10);
+            yield return WaitEndOfFrame.Instance;
+            using (FileStream stream = File.OpenRead(sourchPath))
+            {
+                buffer = new byte[stream.Length];
+                long step = buffer.Length / 100;
+                int read = 0;
+                while (read < buffer.Length)
+                {
+                    int n = stream.Read(buffer, read, Math.Min(READ_CHUNK, buffer.Length - read));
+                    if (n == 0)
+                        break;
+                    read += n;
+                    if (step > 0 && read % step == 0)
+                    {
+                        yield return WaitEndOfFrame.Instance;
+                        if (normal)
+                            screens?.SetProgress(buffer.Length, read);
+                    }
+                }
+            }
+            screens?.SetTitleByTranslateID(11);
+            long descrambleStep = buffer.Length / 100;
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                if (key.Length > 0)
+                    buffer[i] ^= (byte)key[i % key.Length];
+                if (descrambleStep > 0 && (i + 1) % descrambleStep == 0)
+                {
+                    yield return WaitEndOfFrame.Instance;
+                    if (normal)
+                        screens?.SetProgress(buffer.Length, i + 1);
+                }
+            }
+            entryCount = SCRAMBLED_ENTRY_COUNT;
+        }
+        else
+        {
+            buffer = File.ReadAllBytes(sourchPath);
+            entryCount = -1;
+        }
+
+        ZipArchive? zip = Open(buffer);
+        if (zip is null)
+            yield break;
+        if (entryCount < 0)
+            entryCount = zip.Entries.Count;
+        int unpackStep = entryCount / 100;
+        string dirFull = Path.GetFullPath(dirPath);
+        bool failed = false;
+        foreach (ZipArchiveEntry entry in zip.Entries)
+        {
+            screens?.SetTitleByTranslateID(8);
+            if (!UnzipFile(entry, dirFull))
+            {
+                failed = true;
+                break;
+            }
+            Unpacked++;
+            if (unpackStep > 0 && Unpacked % unpackStep == 0)
+            {
+                yield return WaitEndOfFrame.Instance;
+                if (normal)
+                    screens?.SetProgress(entryCount, Unpacked);
+            }
+        }
+        try
+        {
+            zip.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error("UnzipWithPath Error : " + e.Message);
+        }
+        Succeeded = !failed;
+        Log.Info("完成：" + sourchPath);
+    }
+
+    private static ZipArchive? Open(byte[] buffer)
+    {
+        try
+        {
+            return new ZipArchive(new MemoryStream(buffer, writable: false), ZipArchiveMode.Read);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            Log.Error("UnzipFile Error :" + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Writes one entry below the folder; false (with the log) when it fails.</summary>
+    private bool UnzipFile(ZipArchiveEntry entry, string dirFull)
+    {
+        if (entry.FullName.Length == 0)
+            return true;
+        try
+        {
+            string path = TargetPath(dirFull, entry.FullName)
+                ?? throw new InvalidDataException("entry name leaves the target folder: " + entry.FullName);
+            if (IsDirectory(path))
+            {
+                Directory.CreateDirectory(path);
+                return true;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path))
+                File.Delete(path);
+            using (Stream data = entry.Open())
+            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 65536))
+                data.CopyTo(file, WRITE_CHUNK);
+            markOutside?.Invoke(entry.FullName.Replace('\\', '/'));
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("UnzipFile Error :" + e.Message);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using ContentBuilder;
+using Corvane;
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Client.Tests.localisation.Screens;
+
+/// <summary>
+/// The start-up screens as the start scene holds them: the repository's assets built once into a content folder,
+/// "GameManager", "Canvas" and "EventSystem" objects, the translation tables loaded, and the template copied in.
+/// Every static the screens touch is put back afterwards.
+/// </summary>
+public class ScreensFixture : IDisposable
+{
+    private static readonly Lazy<string> BuiltContent = new(Build);
+
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("corvane-screens-").FullName;
+
+    public ScreensFixture(float width = 1280, float height = 720)
+    {
+        AppConst.RestoreDefaults();
+        Folders.PersistentDataPath = dataFolder;
+        KeyValueStore.Reload();
+        ClientRunningRecordManager.ClearSentPoints();
+        UiScreen.Size = new Vector2(width, height);
+        Host = new HeadlessHost();
+        GameManagerObject = new SceneObject("GameManager");
+        CanvasObject = new SceneObject("Canvas");
+        new SceneObject("EventSystem");
+        StartupTexts.Load();
+        MainUIManager.SetLanuageData(QZTranslator.mLanguageAddre);
+        Screens = StartScreens.Load(CanvasObject.Transform, BuiltContent.Value) ?? throw new InvalidOperationException("start-up screens did not load");
+        Manager = MainUIManager.GetInstance()!;
+    }
+
+    public static string Content => BuiltContent.Value;
+
+    public HeadlessHost Host { get; }
+
+    public SceneObject GameManagerObject { get; }
+
+    public SceneObject CanvasObject { get; }
+
+    public SceneObject Screens { get; }
+
+    public MainUIManager Manager { get; }
+
+    public MainPopupPanel Popup => Manager.mPopupPanel!;
+
+    public MainLanguagePanel Language => Manager.mLanguagePanel!;
+
+    public AudioSource Music => GameManagerObject.GetComponent<AudioSource>()!;
+
+    /// <summary>The object at a path below the screens' root.</summary>
+    public SceneObject At(string path) => Screens.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("nothing at " + path);
+
+    public T At<T>(string path) where T : class => At(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at {path}");
+
+    public string TextAt(string path) => At<Text>(path).Value;
+
+    public void Click(string path) => At<Button>(path).OnClick.Invoke();
+
+    public void Frame(int count = 1) => Host.RunFrames(count);
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        UiScreen.Size = new Vector2(1280, 720);
+        StartupScreenHooks.Reset();
+        Main.LanguageListLoaded = null;
+        MainUIManager.isChoosingLanguage = false;
+        MainUIManager.isForceUpdateContinue = false;
+        MainLanguagePanel.SetLanguage(null);
+        ClientRunningRecordManager.ClearSentPoints();
+        KeyValueStore.DeleteAll();
+        AppConst.RestoreDefaults();
+        QZTranslator.LoadLanguageAddre("");
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string Build()
+    {
+        string content = Path.Combine(Directory.CreateTempSubdirectory("corvane-screens-content-").FullName, "content");
+        ContentBuild.Run(new BuildOptions(RepositoryAssets(), content));
+        return content;
+    }
+
+    private static string RepositoryAssets()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
+                return Path.Combine(d.FullName, "assets");
+        }
+        throw new InvalidOperationException("repository root not found");
+    }
+}

@@ -1,0 +1,116 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Engine.Tests.Net;
+
+/// <summary>
+/// A tiny HTTP server on 127.0.0.1 and a free port, written on a raw socket so that tests decide every byte and
+/// every pause: the handler gets the request's head and body and writes the answer to the stream itself.
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly Func<ReceivedRequest, Stream, CancellationToken, Task> handler;
+    private readonly List<ReceivedRequest> requests = [];
+
+    public LoopbackHttpServer(Func<ReceivedRequest, Stream, CancellationToken, Task> handler)
+    {
+        this.handler = handler;
+        listener.Start();
+        _ = AcceptLoop();
+    }
+
+    public string Base => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
+
+    public IReadOnlyList<ReceivedRequest> Requests
+    {
+        get { lock (requests) return requests.ToList(); }
+    }
+
+    /// <summary>An answer with a status, a body and "Connection: close".</summary>
+    public static async Task Answer(Stream stream, int status, byte[] body, string reason = "OK")
+    {
+        string head = $"HTTP/1.1 {status} {reason}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        await stream.WriteAsync(body);
+        await stream.FlushAsync();
+    }
+
+    public static Task Answer(Stream stream, int status, string body, string reason = "OK") =>
+        Answer(stream, status, Encoding.UTF8.GetBytes(body), reason);
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            _ = Serve(client);
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                NetworkStream stream = client.GetStream();
+                ReceivedRequest request = await ReadRequest(stream);
+                lock (requests) requests.Add(request);
+                await handler(request, stream, stop.Token);
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+            }
+        }
+    }
+
+    private static async Task<ReceivedRequest> ReadRequest(NetworkStream stream)
+    {
+        var head = new List<byte>();
+        var one = new byte[1];
+        while (!EndsWithBlankLine(head))
+        {
+            if (await stream.ReadAsync(one) == 0)
+                throw new IOException("closed before the request head ended");
+            head.Add(one[0]);
+        }
+        string headText = Encoding.ASCII.GetString(head.ToArray());
+        string[] lines = headText.Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string line in lines.Skip(1))
+        {
+            int colon = line.IndexOf(':');
+            headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
+        }
+        byte[] body = [];
+        if (headers.TryGetValue("Content-Length", out string? length) && int.Parse(length) is > 0 and var count)
+        {
+            body = new byte[count];
+            await stream.ReadExactlyAsync(body);
+        }
+        string[] first = lines[0].Split(' ');
+        return new ReceivedRequest(first[0], first[1], headers, body);
+    }
+
+    private static bool EndsWithBlankLine(List<byte> b) =>
+        b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
+}
+
+public sealed record ReceivedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, byte[] Body);
