@@ -189,6 +189,19 @@ public sealed class ResourceUnloadTests : IDisposable
     }
 
     [Fact]
+    public void A_release_collects_the_script_machine_garbage()
+    {
+        AppFacade.Instance.AddManager<LuaManager>(ManagerName.Lua);
+        LuaMachine lua = AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.lua!;
+        lua.DoString("collectgarbage('stop') local t = {} for i = 1, 50000 do t[i] = { i } end t = nil");
+        int before = lua.MemoryKb;
+
+        RunRelease();
+
+        Assert.True(lua.MemoryKb < before / 2, $"{lua.MemoryKb} KB after the release, {before} KB before");
+    }
+
+    [Fact]
     public void Cache_sizes_are_kept_for_the_next_trim()
     {
         Assert.Equal((0, 40, 1000, 0), (f.Res.RoleBuffMaxCount, f.Res.EffectBuffMaxCount, f.Res.SpriteBuffMaxCount, f.Res.CameraBuffMaxCount));
