@@ -9,10 +9,14 @@ public sealed class ResourceFolderTests : IDisposable
 {
     private readonly ResourceFixture f = new();
     private readonly string app = Directory.CreateTempSubdirectory("kesp-app-").FullName;
+    private readonly string oldDataPath = Folders.DataPath;
+    private readonly string oldPersistentPath = Folders.PersistentDataPath;
 
     public ResourceFolderTests()
     {
+        // The data folder lies under one or the other, depending on the platform that other tests may have set.
         Folders.DataPath = Path.Combine(app, "bin");
+        Folders.PersistentDataPath = Path.Combine(app, "persistent");
         Directory.CreateDirectory(Util.DataPath);
         GameManager._filesInfo = new QZFilesInfo(Util.DataPath + "files.txt");
         f.Initialize();
@@ -22,7 +26,8 @@ public sealed class ResourceFolderTests : IDisposable
     {
         GameManager._filesInfo?.Close();
         GameManager._filesInfo = null;
-        Folders.DataPath = AppContext.BaseDirectory;
+        Folders.DataPath = oldDataPath;
+        Folders.PersistentDataPath = oldPersistentPath;
         f.Dispose();
         Directory.Delete(app, true);
     }
