@@ -158,6 +158,21 @@ public sealed class ResourceUnloadTests : IDisposable
     }
 
     [Fact]
+    public void Batches_and_preloads_that_reach_the_gate_during_a_close_wait_until_it_has_swept()
+    {
+        Engine.Routines.Routine close = f.Res.StartRoutine(f.Res.Close());
+        List<EngineObject?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
+        bool preloaded = false;
+        f.Res.LoadMoreAssetBundle(["ui/one"], () => preloaded = true);
+
+        Assert.False(close.IsDone);
+        Assert.Null(f.Res.GetAssetBundleCreateRequest(f.ContentPrefix + "role/hero.kesp"));
+        Assert.Null(f.Res.GetAssetBundleCreateRequest(f.ContentPrefix + "ui/one.kesp"));
+        Assert.True(f.Host.RunUntil(() => close.IsDone, 10));
+        Assert.True(f.Host.RunUntil(() => hero.Count == 1 && preloaded, 20));
+    }
+
+    [Fact]
     public void The_after_release_function_is_called_once_after_the_sweep_and_only_the_latest_one()
     {
         using var lua = new LuaMachine();
