@@ -28,9 +28,10 @@ int exitCode;
 if (options.Headless)
 {
     using var host = new HeadlessHost();
-    StartApp();
+    StartApp(options.Edition);
     host.RunFrames(options.Frames ?? 300);
     exitCode = 0;
+    DumpScene(options);
 }
 else
 {
@@ -42,15 +43,22 @@ else
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.Screenshot is not null && options.Frames is { } n ? n : 5,
     });
-    StartApp();
+    StartApp(options.Edition);
     exitCode = host.Run();
+    DumpScene(options);
 }
-if (options.DumpScene)
-    Console.Write(SceneDump.Format());
 return exitCode;
 
-static void StartApp()
+// Printed before the host goes, since disposing it destroys the scene.
+static void DumpScene(AppOptions options)
+{
+    if (options.DumpScene)
+        Console.Write(SceneDump.Format());
+}
+
+static void StartApp(string edition)
 {
     StartScene.Build();
-    AppFacade.Instance.Init();
+    StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
+    Main.CreateStartObject(edition);
 }

@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private DrawListRenderer? _renderer;
     private bool _windowOpen;
     private bool _audioOpen;
+    private SoundOutput? _sound;
     private int _frames;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -117,6 +118,8 @@ public sealed class DesktopHost : IDisposable
         FrameLoop.Render -= Draw;
         _textures?.Dispose();
         _textures = null;
+        _sound?.Dispose();
+        _sound = null;
         if (_audioOpen)
             RL.CloseAudioDevice();
         _audioOpen = false;
@@ -138,6 +141,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (!_audioOpen)
             Log.Warning("No sound device: the app runs without sound");
+        else
+            _sound = new SoundOutput();
     }
 
     private void FeedInput()

@@ -2,6 +2,7 @@ using Engine.Storage;
 
 // A process that tests kill at random moments while it writes, to show what survives a crash.
 // Usage: CrashChild kvstore FILE — rewrites key "k" with ever-changing large values until killed.
+// CrashChild hotupdate ... — runs the update manager against CDN bases until killed.
 if (args.Length >= 2 && args[0] == "kvstore")
 {
     KeyValueStore.FilePath = args[1];
@@ -10,5 +11,7 @@ if (args.Length >= 2 && args[0] == "kvstore")
     for (int i = 0; ; i++)
         KeyValueStore.SetString("k", new string((char)('a' + i % 26), 200_000 + i % 1000));
 }
-Console.Error.WriteLine("usage: CrashChild kvstore FILE");
+if (args.Length >= 1 && args[0] == "hotupdate")
+    return CrashChild.HotUpdateChild.Run(args[1..]);
+Console.Error.WriteLine("usage: CrashChild kvstore FILE | hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE...");
 return 2;

@@ -5,11 +5,24 @@ namespace TestSupport;
 /// <summary>A fact that needs an X display; skipped, with the reason, when none can be opened.</summary>
 public sealed partial class DisplayFactAttribute : FactAttribute
 {
+    private static readonly Lazy<string?> Reason = new(WaitForDisplay);
+
     public DisplayFactAttribute()
     {
-        var reason = WhyNoDisplay();
-        if (reason != null)
+        if (Reason.Value is { } reason)
             Skip = reason;
+    }
+
+    /// <summary>A virtual display started just before the tests may need a few seconds to accept clients.</summary>
+    private static string? WaitForDisplay()
+    {
+        var reason = WhyNoDisplay();
+        for (var attempt = 0; attempt < 50 && reason != null && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }; attempt++)
+        {
+            Thread.Sleep(200);
+            reason = WhyNoDisplay();
+        }
+        return reason;
     }
 
     private static string? WhyNoDisplay()

@@ -17,6 +17,7 @@ try
         Progress = flags.Contains("--quiet") ? null : Console.WriteLine,
     });
     ScriptArchiveBuild.Add(positional[0], positional[1]);
+    LanguageTablesBuild.Copy(positional[0], positional[1]);
     return 0;
 }
 catch (Exception e) when (e is BuildException or IOException or UnauthorizedAccessException)

@@ -133,7 +133,7 @@ public partial class Main
         return map;
     }
 
-    private void OnPrePackageConfig(string? text)
+    internal static void OnPrePackageConfig(string? text)
     {
         if (AcceptAnswer(text) is not { } config)
             return;
@@ -168,7 +168,7 @@ public partial class Main
         }
     }
 
-    private void OnAfterPackageConfig(string? text)
+    internal static void OnAfterPackageConfig(string? text)
     {
         if (AcceptAnswer(text) is not { } config)
             return;

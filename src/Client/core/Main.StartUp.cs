@@ -34,12 +34,6 @@ public partial class Main
     private DateTime clockOrigin = DateTime.Now;
     private double clockOriginSeconds = GameTime.RealtimeSinceStartup;
 
-    /// <summary>
-    /// Runs after the start-up applies the SDK login's language with the new language id; the text bindings hang
-    /// their re-translation here (the language settings' change and the refresh of every bound text).
-    /// </summary>
-    public static Action<int>? SdkLanguageApplied { get; set; }
-
     /// <summary>The local time, advancing with the engine's real-time clock (a manual clock in headless runs).</summary>
     private DateTime LocalNow => clockOrigin + TimeSpan.FromSeconds(GameTime.RealtimeSinceStartup - clockOriginSeconds);
 
@@ -211,7 +205,8 @@ public partial class Main
         if (!SdkLanguages.TryGetValue(code, out int id))
             return;
         AppConst.SetLanguage(id);
-        SdkLanguageApplied?.Invoke(id);
+        QZLanguageSetting.ChangeLanguage(id);
+        QZTranslatorBehaviour.UpdateAllText();
     }
 
     private IEnumerator ChooseFirstLanguage()

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Logging;
@@ -34,11 +36,15 @@ public class SDKManager : View
     /// <summary>Time of the last back event that reached the scripts, in seconds of scaled engine time.</summary>
     public float mLastClickTime;
 
-    /// <summary>The messages' JSON: public fields in declaration order; texts are not HTML-escaped, the peer is a JSON reader.</summary>
+    /// <summary>
+    /// The records' JSON: public fields in declaration order, a base record's fields before those of the record
+    /// derived from it; texts are not HTML-escaped, since the peer is a JSON reader.
+    /// </summary>
     internal static readonly JsonSerializerOptions JsonOptions = new()
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { BaseFieldsFirst } },
     };
 
     /// <summary>Unconsumed SDK messages in the review-mode edition.</summary>
@@ -155,7 +161,14 @@ public class SDKManager : View
         Util.CallMethod("Game", "OnApplicationBack");
     }
 
-    protected override void OnCreated() => m_Instance = this;
+    protected override void OnCreated()
+    {
+        m_Instance = this;
+        StartupScreenHooks.GetSDKType = GetSDKType;
+        StartupScreenHooks.SwitchAccount = SwitchAccount;
+        StartupScreenHooks.SendLogin = SendLogin;
+        StartupScreenHooks.OpenURL = OpenURL;
+    }
 
     /// <summary>Forgets the run's SDK state, as a new process would start (tests).</summary>
     internal static void ResetForTests()
@@ -230,6 +243,19 @@ public class SDKManager : View
         login.accountid = response.GUID;
         login.userid = response.UserName;
         return true;
+    }
+
+    private static void BaseFieldsFirst(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+            return;
+        foreach (JsonPropertyInfo property in info.Properties)
+        {
+            int depth = 0;
+            for (Type? t = (property.AttributeProvider as MemberInfo)?.DeclaringType; t?.BaseType is not null; t = t.BaseType)
+                depth++;
+            property.Order = depth;
+        }
     }
 
     private static int DecimalValue(string? text, string key) =>

@@ -1,11 +1,10 @@
+using Corvane;
 using Engine.Scenes;
 using Engine.UI;
 
 /// <summary>The start-up account and language buttons.</summary>
 public class MainBtnPanel : Behaviour
 {
-    public const string PelroSDKType = "enSDKType_Pelro";
-
     [NotCloned] private SceneObject? mAccountBtn;
     [NotCloned] private SceneObject? mLanguageBtn;
     [NotCloned] private Text? mAccountText;
@@ -47,7 +46,7 @@ public class MainBtnPanel : Behaviour
         mLanguageBtn?.GetComponent<Button>()?.OnClick.AddListener(() => MainUIManager.ShowLanguagePanel(false));
         SetAcctBtnActive(false);
         SetLanguageBtnActive(false);
-        if (StartupScreenHooks.GetSDKType() == PelroSDKType)
+        if (StartupScreenHooks.GetSDKType() == SDKManager.SDK_PELRO)
             SetAcctBtnActive(true);
         SetLanguageBtnActive(true);
         SceneObject.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
@@ -82,8 +83,10 @@ public class MainLanguagePanel : Behaviour
     /// <summary>Fills the list: the translation reload first, then one button per offered language in id order.</summary>
     public IEnumerator SyncShow(bool isFirst)
     {
-        if (StartupScreenHooks.ReloadTranslateConfig() is { } reload)
-            yield return reload;
+        if (StartObject() is { } main)
+            yield return main.ReloadTranslateConfig();
+        else
+            Log.Warning("MainLanguagePanel: no start object in the scene; the translation tables stay as loaded");
         Array.Sort(AppConst.ShowLanguage);
         foreach (int id in AppConst.ShowLanguage)
         {
@@ -178,14 +181,14 @@ public class MainLanguagePanel : Behaviour
         if (mIsFirst)
             return;
         ChooseLanguage();
-        if (StartupScreenHooks.GameManagerQuit is { } quit)
+        if (UpdateManager() is { } gameManager)
         {
-            quit();
+            gameManager.Quit();
             return;
         }
         // Before the update manager exists there is nothing to close down; the saved choice applies at the next start.
         Log.Info("MainLanguagePanel: no update manager, quitting the app");
-        Engine.Hosting.FrameLoop.Quit();
+        FrameLoop.Quit();
     }
 
     protected override void OnCreated()
@@ -209,7 +212,7 @@ public class MainLanguagePanel : Behaviour
 
     protected override void OnUpdate()
     {
-        bool downloading = StartupScreenHooks.IsDownloading();
+        bool downloading = UpdateManager()?.GetDownStatus() == DownStatus.Downloading;
         if (downloading == mShowCenter)
             return;
         mShowCenter = downloading;
@@ -233,6 +236,13 @@ public class MainLanguagePanel : Behaviour
         AppConst.SetLanguage(mChooseLanguangeID);
         AppConst.SaveChooseLanguage(mChooseLanguangeID);
     }
+
+    private static GameManager? UpdateManager() => AppFacade.Instance.GetManager<GameManager>(ManagerName.Game);
+
+    private static Main? StartObject() =>
+        SceneManager.LoadedScenes.SelectMany(s => s.Roots)
+            .Select(root => root.GetComponentInChildren<Main>(includeInactive: true))
+            .FirstOrDefault(main => main is not null);
 
     private static void SetText(Text? text, string value)
     {

@@ -1,3 +1,4 @@
+using Corvane;
 using Engine.Scenes;
 using Engine.UI;
 

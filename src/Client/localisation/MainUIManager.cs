@@ -44,7 +44,7 @@ public class MainUIManager : Behaviour
 
     public static MainUIManager? GetInstance() => mInstance;
 
-    public static void SetActive(bool active) => mInstance?.SceneObject.SetActive(active);
+    public static void SetActive(bool active) => Live()?.SceneObject.SetActive(active);
 
     public static void SetTitle(string title)
     {

@@ -196,10 +196,17 @@ public class QZShieldedWordManager
     {
         private const char MaskCharacter = '*';
 
+        // Largest transition table kept (entries); beyond it, as for a list with thousands of distinct characters,
+        // each step looks its way along the failure links instead.
+        private const int MaxTableEntries = 4 * 1024 * 1024;
+
         private readonly List<Dictionary<char, int>> next = [];
         private readonly List<int> fail = [];
         private readonly List<int> word = [];
         private readonly List<int> output = [];
+        private ushort[]? columnOf;
+        private int[]? table;
+        private int columns;
 
         public KeywordAutomaton(IEnumerable<string> words)
         {
@@ -213,6 +220,7 @@ public class QZShieldedWordManager
                 index++;
             }
             Link();
+            BuildTable();
         }
 
         /// <summary>Whether a listed word holds the character that masks are made of.</summary>
@@ -259,10 +267,50 @@ public class QZShieldedWordManager
 
         private int Step(int node, char c)
         {
+            if (table is not null)
+                return table[node * columns + columnOf![c]];
             int target;
             while (!next[node].TryGetValue(c, out target) && node != 0)
                 node = fail[node];
             return next[node].TryGetValue(c, out target) ? target : 0;
+        }
+
+        /// <summary>
+        /// The full transition table over the characters of the list (column 0 for every other character), so a step
+        /// is one look-up; rows are filled in breadth-first order, each from its failure node's finished row.
+        /// </summary>
+        private void BuildTable()
+        {
+            var map = new ushort[char.MaxValue + 1];
+            int distinct = 0;
+            foreach (Dictionary<char, int> edges in next)
+            {
+                foreach (char c in edges.Keys)
+                {
+                    if (map[c] == 0)
+                        map[c] = (ushort)++distinct;
+                }
+            }
+            int width = distinct + 1;
+            if ((long)next.Count * width > MaxTableEntries || distinct >= ushort.MaxValue)
+                return;
+            var cells = new int[next.Count * width];
+            var queue = new Queue<int>();
+            queue.Enqueue(0);
+            while (queue.TryDequeue(out int node))
+            {
+                int row = node * width;
+                if (node != 0)
+                    Array.Copy(cells, fail[node] * width, cells, row, width);
+                foreach ((char c, int child) in next[node])
+                {
+                    cells[row + map[c]] = child;
+                    queue.Enqueue(child);
+                }
+            }
+            columnOf = map;
+            table = cells;
+            columns = width;
         }
 
         private int AddNode()

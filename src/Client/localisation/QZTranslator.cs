@@ -35,6 +35,17 @@ public partial class QZTranslator
     /// <summary>The text of the translation table loaded last.</summary>
     public static string AllContent { get; private set; } = "";
 
+    /// <summary>Forgets every table and the language list, as a new process starts (tests).</summary>
+    internal static void ResetForTests()
+    {
+        lock (Gate)
+        {
+            _translates = [];
+            AllContent = "";
+            mLanguageAddre = new(StringComparer.Ordinal);
+        }
+    }
+
     /// <summary>Parses one translation table text and makes it the table of the language, replacing any earlier one.</summary>
     public static void LoadTranslates(int language, string? contnet)
     {

@@ -9,7 +9,8 @@ using Engine.UI;
 /// <summary>
 /// Puts the start-up screens into the start scene: the template "StartScreens" of the shipped bundle
 /// "startup/startscreens", copied under a parent, with the login music's audio source on "GameManager" and an
-/// event system, so that the screens draw and take clicks as soon as they are there.
+/// event system, so that the screens draw and take clicks as soon as they are there; the translation loaders
+/// and the update manager are pointed at them.
 /// </summary>
 public static class StartScreens
 {
@@ -20,22 +21,16 @@ public static class StartScreens
     /// <summary>Registers the component kinds the start-up screens' template names.</summary>
     public static void RegisterComponents()
     {
-        ComponentRegistry.Register<RectTransform>("RectTransform");
-        ComponentRegistry.Register<Canvas>("Canvas");
-        ComponentRegistry.Register<CanvasScaler>("CanvasScaler");
-        ComponentRegistry.Register<Image>("Image");
-        ComponentRegistry.Register<Text>("Text");
-        ComponentRegistry.Register<Button>("Button");
-        ComponentRegistry.Register<GridLayoutGroup>("GridLayoutGroup");
-        ComponentRegistry.Register<AudioSource>("AudioSource");
-        ComponentRegistry.Register<QZTranslatorBehaviour>("QZTranslatorBehaviour");
-        ComponentRegistry.Register<QZLanguageSetting>("QZLanguageSetting");
-        ComponentRegistry.Register<MainUIManager>("MainUIManager");
-        ComponentRegistry.Register<MainPopupPanel>("MainPopupPanel");
-        ComponentRegistry.Register<MainProgressPanel>("MainProgressPanel");
-        ComponentRegistry.Register<MainBtnPanel>("MainBtnPanel");
-        ComponentRegistry.Register<MainSDKBtnPanel>("MainSDKBtnPanel");
-        ComponentRegistry.Register<MainLanguagePanel>("MainLanguagePanel");
+        UiComponentKinds.Register();
+        ComponentRegistry.Register<AudioSource>(nameof(AudioSource));
+        ComponentRegistry.Register<QZTranslatorBehaviour>(nameof(QZTranslatorBehaviour));
+        ComponentRegistry.Register<QZLanguageSetting>(nameof(QZLanguageSetting));
+        ComponentRegistry.Register<MainUIManager>(nameof(MainUIManager));
+        ComponentRegistry.Register<MainPopupPanel>(nameof(MainPopupPanel));
+        ComponentRegistry.Register<MainProgressPanel>(nameof(MainProgressPanel));
+        ComponentRegistry.Register<MainBtnPanel>(nameof(MainBtnPanel));
+        ComponentRegistry.Register<MainSDKBtnPanel>(nameof(MainSDKBtnPanel));
+        ComponentRegistry.Register<MainLanguagePanel>(nameof(MainLanguagePanel));
     }
 
     /// <summary>
@@ -59,6 +54,7 @@ public static class StartScreens
             EnsureLoginMusicSource();
             EnsureEventSystem();
             Main.LanguageListLoaded = MainUIManager.SetLanuageData;
+            GameManager.Screens = new MainUIManagerScreens();
             SceneObject screens = SceneObject.Instantiate(template, parent);
             screens.Name = TemplateName;
             return screens;

@@ -16,7 +16,7 @@ namespace Corvane;
 /// A bundle's record holds one reference on each of its dependencies from the moment the record is made until it
 /// is removed, so giving a bundle back never lets its dependencies go while the bundle itself stays loaded.
 /// </summary>
-public class ResourceManager : Manager
+public partial class ResourceManager : Manager
 {
     public const string ManifestAssetName = "AssetBundleManifest";
 
@@ -586,16 +586,10 @@ public class ResourceManager : Manager
     {
     }
 
-    // The template and sprite caches hook in here; until they exist there is nothing to trim, purge or destroy.
-    private void TrimCaches()
-    {
-    }
+    // The template and sprite caches hook in here.
+    partial void TrimCaches();
 
-    private void PurgeCaches(string path)
-    {
-    }
+    partial void PurgeCaches(string path);
 
-    private void DestroyCaches()
-    {
-    }
+    partial void DestroyCaches();
 }

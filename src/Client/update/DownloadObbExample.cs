@@ -12,22 +12,25 @@ public class DownloadObbExample : Behaviour
 {
     public static bool Success;
 
+    /// <summary>The status line of the latest drawing pass.</summary>
+    public string Status { get; private set; } = "";
+
     protected override void OnImmediateGui()
     {
         var status = new Rect(10, 10, ImmediateGui.ScreenSize.X - 10, 20);
         if (!ExpansionFilePlugin.IsRunningOnAndroid())
         {
-            ImmediateGui.Label(status, "The expansion-file downloader works only on Android devices!");
+            Show(status, "The expansion-file downloader works only on Android devices!");
             return;
         }
         string? expansionPath = ExpansionFilePlugin.GetExpansionFilePath();
         if (expansionPath is null)
         {
-            ImmediateGui.Label(status, "External storage is not available!");
+            Show(status, "External storage is not available!");
             return;
         }
         string? mainPath = ExpansionFilePlugin.GetMainOBBPath(expansionPath);
-        ImmediateGui.Label(status, "Main = " + (mainPath is null ? " NOT AVAILABLE" : mainPath[expansionPath.Length..]));
+        Show(status, "Main = " + (mainPath is null ? " NOT AVAILABLE" : mainPath[expansionPath.Length..]));
         if (mainPath is not null)
         {
             Success = true;
@@ -40,5 +43,11 @@ public class DownloadObbExample : Behaviour
             Log.Error("Fetch OBBs pressed");
             ExpansionFilePlugin.FetchOBB();
         }
+    }
+
+    private void Show(Rect rect, string text)
+    {
+        Status = text;
+        ImmediateGui.Label(rect, text);
     }
 }

@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Engine.Hosting;
@@ -7,9 +8,10 @@ using Engine.Logging;
 namespace Corvane;
 
 /// <summary>
-/// The download scheduler: launches up to <see cref="MaxDownloadThread"/> downloads through pooled clients, takes
+/// The download scheduler: runs up to <see cref="MaxDownloadThread"/> transfers through pooled clients, takes
 /// their completions on the main thread, verifies each body before it replaces the target, fails over and asks
-/// the player after too many errors.
+/// the player after too many errors. A client that finishes starts the next waiting file at once from its own
+/// thread and digests its body there, so throughput is not bound by the frame rate and frames stay short.
 /// </summary>
 public partial class GameManager
 {
@@ -17,6 +19,16 @@ public partial class GameManager
     public const string DOWNLOAD_TEMP_SUFFIX = ".download";
 
     private readonly object mProgressLock = new();
+
+    // Guards the stack, the in-flight map, the pool, the client list and the transfer count, which the download
+    // threads touch when they start the next file.
+    private readonly object launchLock = new();
+    private int transfers;
+
+    private static readonly TimeSpan ResultBudget = TimeSpan.FromMilliseconds(8);
+
+    // A verified file whose record did not reach the database: the update must not be committed.
+    private bool recordFailed;
     private readonly Queue<IQZWebClient> mWebClientQueue = new();
     private readonly List<IQZWebClient> allClients = [];
     private int mDownloadCount;
@@ -28,12 +40,12 @@ public partial class GameManager
     private float reByteTimer;
     private float lastReTime;
     private long lastReByte;
-    private long downLoadSpeed;
+    internal long downLoadSpeed;
     private float sampeRate = 1;
     private Stack<QZDownLoadFile>? _downloadStack;
     private Dictionary<string, QZDownLoadFile>? _curDownQueue;
     private Queue<QZDownloadResult>? _downloadResultList;
-    private DownStatus _downloadStatus = DownStatus.DownloadBegin;
+    private volatile DownStatus _downloadStatus = DownStatus.DownloadBegin;
     private float _lastSaveFilesTimer;
     private float _saveFilesRate = 1;
     private StringBuilder? _titleStringBuilder;
@@ -43,16 +55,19 @@ public partial class GameManager
 
     public int MaxDownloadCount => mMaxDownloadCount;
 
-    public int InFlightCount => _curDownQueue?.Count ?? 0;
-
     public DownStatus GetDownStatus() => _downloadStatus;
 
     /// <summary>Makes the lists, builders and random generator that a finished update released.</summary>
     private void PrepareScheduler()
     {
-        _downloadStack = new Stack<QZDownLoadFile>();
-        _curDownQueue = new Dictionary<string, QZDownLoadFile>(StringComparer.Ordinal);
-        _downloadResultList = new Queue<QZDownloadResult>();
+        lock (launchLock)
+        {
+            _downloadStack = new Stack<QZDownLoadFile>();
+            _curDownQueue = new Dictionary<string, QZDownLoadFile>(StringComparer.Ordinal);
+            _downloadResultList = new Queue<QZDownloadResult>();
+            transfers = 0;
+        }
+        recordFailed = false;
         _titleStringBuilder = new StringBuilder();
         _tempBuilder = new StringBuilder();
         rd ??= new Random(unchecked((int)DateTime.Now.Ticks));
@@ -76,7 +91,10 @@ public partial class GameManager
                 break;
             case DownStatus.DownloadError:
                 CalculateDownloadSpeed();
-                if (_curDownQueue!.Count == 0)
+                bool idle;
+                lock (launchLock)
+                    idle = _curDownQueue!.Count == 0;
+                if (idle)
                 {
                     ShowRetryOrQuit(RestartDownloadRes);
                     _downloadStatus = DownStatus.WaitForContinue;
@@ -91,39 +109,59 @@ public partial class GameManager
 
     private void LaunchDownloads()
     {
-        while (_curDownQueue!.Count < _maxDownloadThread && _downloadStack!.Count > 0)
+        while (true)
         {
-            QZDownLoadFile file = _downloadStack.Pop();
-            _curDownQueue[file.url] = file;
+            QZDownLoadFile file;
+            IQZWebClient? client;
+            lock (launchLock)
+            {
+                if (transfers >= _maxDownloadThread || _downloadStack!.Count == 0)
+                    return;
+                file = _downloadStack.Pop();
+                client = GetWebClient(file.url, file.file, file.length);
+                if (client is not null && Launch(file, client))
+                    continue;
+            }
+            // One failed launch per frame, as with failed results, so a bad address cannot spin here.
+            OnDownloadError(0, file);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Starts one file on a client, holding <see cref="launchLock"/>; false (logged, the client pooled) when the
+    /// address cannot be started.
+    /// </summary>
+    private bool Launch(QZDownLoadFile file, IQZWebClient client)
+    {
+        _curDownQueue![file.url] = file;
+        file.client = client;
+        transfers++;
+        try
+        {
             Directory.CreateDirectory(Path.GetDirectoryName(file.file)!);
-            IQZWebClient? client = GetWebClient(file.url, file.file, file.length);
-            file.client = client;
-            if (client is null)
-            {
-                _curDownQueue.Remove(file.url);
-                OnDownloadError(0, file);
-                continue;
-            }
-            string temporary = file.file + DOWNLOAD_TEMP_SUFFIX;
-            try
-            {
-                client.DownloadFileAsync(new Uri(file.url), temporary);
-            }
-            catch (Exception e) when (e is UriFormatException or InvalidOperationException)
-            {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "下载{0}出错:{1}", file.url, e.Message));
-                _curDownQueue.Remove(file.url);
-                RecycleWebClient(client);
-                OnDownloadError(0, file);
-            }
+            client.DownloadFileAsync(new Uri(file.url), file.file + DOWNLOAD_TEMP_SUFFIX);
+            return true;
+        }
+        catch (Exception e) when (e is UriFormatException or InvalidOperationException or NotSupportedException or IOException)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "下载{0}出错:{1}", file.url, e.Message));
+            _curDownQueue.Remove(file.url);
+            transfers--;
+            mWebClientQueue.Enqueue(client);
+            return false;
         }
     }
 
     private void HandleResults()
     {
         Queue<QZDownloadResult> results = _downloadResultList!;
+        long started = Stopwatch.GetTimestamp();
         while (true)
         {
+            // Many small files can finish within one frame; the rest wait for the next so the frame stays short.
+            if (Stopwatch.GetElapsedTime(started) > ResultBudget)
+                return;
             if (results.Count == 0)
             {
                 if (!AppConst.IsS())
@@ -136,9 +174,13 @@ public partial class GameManager
             QZDownloadResult result;
             lock (results)
                 result = results.Dequeue();
-            if (!_curDownQueue!.Remove(result.url, out QZDownLoadFile? file))
-                return;
-            RecycleWebClient(result.webClient);
+            QZDownLoadFile? file;
+            lock (launchLock)
+            {
+                if (!_curDownQueue!.Remove(result.url, out file))
+                    return;
+                RecycleWebClient(result.webClient);
+            }
             string temporary = file.file + DOWNLOAD_TEMP_SUFFIX;
             if (result.error is not null)
             {
@@ -149,22 +191,12 @@ public partial class GameManager
                 return;
             }
             ResourceData record = serverData![file.shortFile];
-            string digest;
-            try
-            {
-                digest = Util.QZMD5File(temporary);
-            }
-            catch (IOException e)
-            {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "下载{0}出错:{1}", result.url, e.Message));
-                OnDownloadError(result.downByte, file);
-                SendPoint("5", "1027", result.url);
-                return;
-            }
+            string digest = result.digest ?? "";
             if (string.Equals(digest, record.MD5, StringComparison.Ordinal) && Commit(temporary, file))
             {
                 mDownloadCount++;
-                _filesInfo?.SetLocalData(record);
+                if (_filesInfo?.SetLocalData(record) != true)
+                    recordFailed = true;
                 downloadErrorCount = 0;
                 SendPoint("5", "1029", result.url);
                 continue;
@@ -229,8 +261,9 @@ public partial class GameManager
         lock (mProgressLock)
             mProgress -= downByte;
         downloadErrorCount++;
-        _downloadStack!.Push(file);
         file.OnError();
+        lock (launchLock)
+            _downloadStack?.Push(file);
         if (downloadErrorCount > MAX_DOWNLOAD_ERROR_COUNT)
         {
             _downloadStatus = DownStatus.DownloadError;
@@ -300,14 +333,45 @@ public partial class GameManager
             mProgress += delta;
     }
 
+    /// <summary>
+    /// On the download thread: digests a received body, queues the result and, while downloading, starts the next
+    /// waiting file on the same client (the main thread then does not pool it).
+    /// </summary>
     private void ProgressDone(object? sender, AsyncCompletedEventArgs e)
     {
         var client = (IQZWebClient)sender!;
-        Queue<QZDownloadResult>? results = _downloadResultList;
-        if (results is null)
-            return;
-        lock (results)
-            results.Enqueue(new QZDownloadResult(client.Url, e.Error, client, client.BytesReceived));
+        Exception? error = e.Error;
+        string? digest = null;
+        if (error is null)
+        {
+            try
+            {
+                digest = Util.QZMD5File(client.FileName + DOWNLOAD_TEMP_SUFFIX);
+            }
+            catch (IOException failure)
+            {
+                error = failure;
+            }
+        }
+        lock (launchLock)
+        {
+            Queue<QZDownloadResult>? results = _downloadResultList;
+            if (results is null)
+                return;
+            transfers--;
+            bool next = _downloadStatus == DownStatus.Downloading && transfers < _maxDownloadThread && _downloadStack!.Count > 0;
+            lock (results)
+                results.Enqueue(new QZDownloadResult(client.Url, error, next ? null : client, client.BytesReceived, digest));
+            if (!next)
+                return;
+            QZDownLoadFile file = _downloadStack!.Pop();
+            client.Url = file.url;
+            client.FileName = file.file;
+            client.Length = file.length;
+            client.BytesReceived = 0;
+            if (!Launch(file, client))
+                _downloadStack.Push(file);
+        }
     }
 
     private void CalculateDownloadSpeed()
@@ -361,17 +425,24 @@ public partial class GameManager
     /// </summary>
     public void DisposeOnDownloadResFinished()
     {
-        serverData = null;
-        rd = null;
-        _downloadStack = null;
-        _curDownQueue = null;
-        _downloadResultList = null;
+        IQZWebClient[] clients;
+        lock (launchLock)
+        {
+            serverData = null;
+            rd = null;
+            _downloadStack = null;
+            _curDownQueue = null;
+            _downloadResultList = null;
+            clients = allClients.ToArray();
+            allClients.Clear();
+            mWebClientQueue.Clear();
+            transfers = 0;
+        }
         _titleStringBuilder = null;
         _tempBuilder = null;
-        foreach (IQZWebClient client in allClients)
+        // Outside the lock: closing joins a client's thread, which may be waiting for the lock to report its end.
+        foreach (IQZWebClient client in clients)
             client.Close();
-        allClients.Clear();
-        mWebClientQueue.Clear();
     }
 
     private static void DeleteQuietly(string path)

@@ -83,7 +83,7 @@ public partial class GameManager
         }
         SendPoint("5", "1032");
         // "Res.txt" marks the update as done, so it is written only when the database really is on disk.
-        if (SaveFiles())
+        if (SaveFiles() && !recordFailed)
         {
             WriteFileData(dataPath + ResFileName, AppConst.ResVersion);
             SendPoint("5", "1033");
@@ -184,15 +184,19 @@ public partial class GameManager
         }
     }
 
-    /// <summary>One batch of up to <paramref name="tryCount"/> synchronous attempts one second apart.</summary>
+    /// <summary>One batch of up to <paramref name="tryCount"/> attempts one second apart.</summary>
     public static IEnumerator TryDownload(string url, int tryCount, Action<string?> callBack)
     {
         for (int attempt = 1; attempt <= tryCount; attempt++)
         {
             string text = "";
+            // The request runs beside the main thread, so a slow or silent CDN does not stall the frames.
+            Task<string> request = Task.Run(() => GetText(url));
+            while (!request.IsCompleted)
+                yield return null;
             try
             {
-                text = GetText(url);
+                text = request.GetAwaiter().GetResult();
             }
             catch (Exception e)
             {

@@ -43,7 +43,7 @@ public partial class GameManager : Manager
     public static IUpdateScreens? Screens { get; set; }
 
     /// <summary>The managers the update hands over to and closes.</summary>
-    public static IUpdateHandOver HandOver { get; set; } = new StandInHandOver();
+    public static IUpdateHandOver HandOver { get; set; } = new ManagerHandOver();
 
     /// <summary>Ends the process after <see cref="Quit"/>; tests replace it.</summary>
     public static Action ProcessExit { get; set; } = () => Environment.Exit(0);

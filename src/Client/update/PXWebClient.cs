@@ -20,10 +20,16 @@ public class PXWebClient : IQZWebClient
     /// <summary>Connect time-out used when <see cref="TimeOut"/> is not set.</summary>
     public const int DEFAULT_CONNECT_TIMEOUT = 10000;
 
+    /// <summary>Suffix of the file a body is received into before it replaces the target.</summary>
+    public const string PART_SUFFIX = ".part";
+
+    private const int BODY_CHUNK = 64 * 1024;
+
     private const string RequestFormat = "GET {0} HTTP/1.1\r\nHost: {1}\r\nConnection: keep-alive\r\n\r\n";
 
     private readonly AutoResetEvent[] _downloadEventList = [new AutoResetEvent(false), new AutoResetEvent(false)];
     private readonly byte[] responseHeaderBuff = new byte[MAX_HEADER_BYTES];
+    private readonly byte[] bodyBuffer = new byte[BODY_CHUNK];
     private readonly object _threadGate = new();
     private Thread? _downloadThread;
     private Socket? _downloadSocket;
@@ -73,8 +79,6 @@ public class PXWebClient : IQZWebClient
     public Dictionary<string, string> ResponseHeaders { get; } = new(StringComparer.OrdinalIgnoreCase);
 
     public string HttpStatus { get; private set; } = "";
-
-    public bool IsBusy => _isBusy;
 
     public void DownloadFileAsync(Uri address, string fileName)
     {
@@ -231,23 +235,38 @@ public class PXWebClient : IQZWebClient
             return new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
                 $"incorrect content-length: {bodyLength}, the file list gives {Length}"));
 
-        byte[] body = new byte[bodyLength];
-        int received = Math.Min(buffered - headerEnd, bodyLength);
-        Buffer.BlockCopy(responseHeaderBuff, headerEnd, body, 0, received);
-        ReportProgress(received, bodyLength);
-        while (received < bodyLength)
-        {
-            int n = socket.Receive(body, received, bodyLength - received, SocketFlags.None);
-            if (n == 0)
-                return new IOException("receive error");
-            received += n;
-            ReportProgress(received, bodyLength);
-        }
-
-        string? folder = Path.GetDirectoryName(_currentFile);
-        if (!string.IsNullOrEmpty(folder))
+        // The body goes to a file beside the target that replaces it only when whole, so a failed download never
+        // leaves a partial file, and memory stays one receive buffer whatever the file's size.
+        string folder = Path.GetDirectoryName(_currentFile) ?? "";
+        if (folder.Length > 0)
             Directory.CreateDirectory(folder);
-        File.WriteAllBytes(_currentFile, body);
+        string part = _currentFile + PART_SUFFIX;
+        bool whole = false;
+        try
+        {
+            using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                int received = Math.Min(buffered - headerEnd, bodyLength);
+                file.Write(responseHeaderBuff, headerEnd, received);
+                ReportProgress(received, bodyLength);
+                while (received < bodyLength)
+                {
+                    int n = socket.Receive(bodyBuffer, 0, Math.Min(bodyBuffer.Length, bodyLength - received), SocketFlags.None);
+                    if (n == 0)
+                        return new IOException("receive error");
+                    file.Write(bodyBuffer, 0, n);
+                    received += n;
+                    ReportProgress(received, bodyLength);
+                }
+            }
+            File.Move(part, _currentFile, overwrite: true);
+            whole = true;
+        }
+        finally
+        {
+            if (!whole)
+                File.Delete(part);
+        }
         // Every download opens a connection of its own, so the finished one is not kept.
         CloseSocket();
         return null;

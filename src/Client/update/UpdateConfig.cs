@@ -25,11 +25,24 @@ public sealed class UpdateConfig
 
     public string ClientIP { get; init; } = "";
 
-    /// <summary>Reads the values from the loaded package configuration; replaced where the record lacks them.</summary>
+    /// <summary>Where the values come from: the loaded package configuration; tests give their own.</summary>
     public static Func<UpdateConfig?> Source { get; set; } = FromPackageConfig;
 
     public static UpdateConfig? Current => Source();
 
     public static UpdateConfig? FromPackageConfig() =>
-        AppConst.mPackageConfig is { } config ? new UpdateConfig { ClientIP = config.ClientIP?.Trim() ?? "" } : null;
+        AppConst.mPackageConfig is { } config
+            ? new UpdateConfig
+            {
+                CDNUpdateURL = config.CDNUpdateURL ?? [],
+                CDNErrorCount = config.CDNErrorCount,
+                FilesMD5 = config.FilesMD5 ?? "",
+                WebClientType = config.WebClientType,
+                ThreadCountPerProcessor = config.ThreadCountPerProcessor,
+                ResVersion = config.ResVersion ?? "",
+                ShowLanuageOnStart = config.ShowLanuageOnStart,
+                ChooseLanguage = config.ChooseLanguage,
+                ClientIP = config.ClientIP?.Trim() ?? "",
+            }
+            : null;
 }

@@ -29,6 +29,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Playback speed and pitch for the sound backend; 1 is as recorded.</summary>
+    public float Pitch { get; set; } = 1f;
+
     public bool Mute { get; set; }
 
     /// <summary>Starts playing when the source is created.</summary>

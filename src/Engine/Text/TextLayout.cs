@@ -22,12 +22,16 @@ public static class TextLayout
         public int Glyph;
         public float Advance;
         public float Lift;
+        public float ShiftX;
         public bool Space;
         public bool Newline;
         public bool Mark;
     }
 
     private readonly record struct LineSpan(int Start, int End);
+
+    /// <summary>The largest glyph size rasterised, in screen pixels.</summary>
+    public const int MaxPixelSize = 512;
 
     /// <summary>Lays out and rasterises every visible glyph.</summary>
     public static TextLayoutResult Layout(string text, TextSettings settings) => Run(text, settings, rasterise: true);
@@ -61,9 +65,10 @@ public static class TextLayout
     {
         var items = new List<Item>();
         var clusterUpperTop = float.NaN;
+        var clusterBase = -1;
         foreach (var run in runs)
         {
-            var rasterSize = Math.Max(1, (int)MathF.Round(run.Size * pixelScale));
+            var rasterSize = RasterSize(run.Size, pixelScale);
             foreach (var rune in run.Text.EnumerateRunes())
             {
                 var cp = rune.Value;
@@ -90,22 +95,50 @@ public static class TextLayout
                 if (!item.Mark)
                 {
                     clusterUpperTop = float.NaN;
+                    clusterBase = items.Count;
                 }
-                else if (IsThaiUpperVowel(cp))
+                else
                 {
-                    clusterUpperTop = face.GlyphBox(glyph).Y1 * scale / pixelScale;
-                }
-                else if (IsThaiTone(cp) && !float.IsNaN(clusterUpperTop))
-                {
-                    // Without shaping tables the tone mark would sit on top of the vowel: stack it above.
-                    var toneBottom = face.GlyphBox(glyph).Y0 * scale / pixelScale;
-                    var gap = rasterSize * 0.04f / pixelScale;
-                    item.Lift = MathF.Max(0, clusterUpperTop + gap - toneBottom);
+                    if (clusterBase >= 0 && items[clusterBase].Face == face)
+                        ClearBase(ref item, items[clusterBase], scale / pixelScale);
+                    if (IsThaiUpperVowel(cp))
+                    {
+                        clusterUpperTop = face.GlyphBox(glyph).Y1 * scale / pixelScale;
+                    }
+                    else if (IsThaiTone(cp) && !float.IsNaN(clusterUpperTop))
+                    {
+                        // Without shaping tables the tone mark would sit on top of the vowel: stack it above.
+                        var toneBottom = face.GlyphBox(glyph).Y0 * scale / pixelScale;
+                        var gap = rasterSize * 0.04f / pixelScale;
+                        item.Lift = MathF.Max(0, clusterUpperTop + gap - toneBottom);
+                    }
                 }
                 items.Add(item);
             }
         }
         return items;
+    }
+
+    /// <summary>
+    /// Moves a Thai mark clear of its consonant where the consonant's stroke reaches into the mark's place:
+    /// upper marks go left of the tall stems of ป ฝ ฟ ฬ, lower vowels go below the tails of ฎ ฏ ญ ฐ.
+    /// </summary>
+    private static void ClearBase(ref Item mark, in Item baseItem, float unitsToLayout)
+    {
+        var em = baseItem.Face.UnitsPerEm;
+        var baseBox = baseItem.Face.GlyphBox(baseItem.Glyph);
+        var markBox = mark.Face.GlyphBox(mark.Glyph);
+        if ((IsThaiUpperVowel(mark.Codepoint) || IsThaiTone(mark.Codepoint)) && baseItem.Codepoint is 0x0E1B or 0x0E1D or 0x0E1F or 0x0E2C)
+        {
+            var markRight = baseItem.Face.HorizontalMetrics(baseItem.Glyph).Advance + markBox.X1;
+            var stemLeft = baseBox.X1 - em * 0.12f;
+            mark.ShiftX = -MathF.Max(0, markRight - stemLeft) * unitsToLayout;
+        }
+        else if (mark.Codepoint is >= 0x0E38 and <= 0x0E3A && baseItem.Codepoint is 0x0E0E or 0x0E0F or 0x0E0D or 0x0E10)
+        {
+            var below = baseBox.Y0 - em * 0.04f;
+            mark.Lift = -MathF.Max(0, markBox.Y1 - below) * unitsToLayout;
+        }
     }
 
     private static List<LineSpan> BreakLines(List<Item> items, float maxWidth)
@@ -172,7 +205,7 @@ public static class TextLayout
             }
             if (lineHeight == 0)
             {
-                var size = Math.Max(1, (int)MathF.Round(settings.Size * pixelScale));
+                var size = RasterSize(settings.Size, pixelScale);
                 lineHeight = LineHeight(font, size) / pixelScale;
                 ascent = font.Ascent(size) / pixelScale;
             }
@@ -222,7 +255,7 @@ public static class TextLayout
         var g = it.Font.Atlas.Get(it.Face, it.Glyph, it.RasterSize);
         if (g.Page == null)
             return new LaidOutGlyph(it.Codepoint, it.Source, new Rect(pen, baseline, 0, 0), default, null, it.Color);
-        var bounds = new Rect(pen + g.OffsetX / pixelScale, baseline + g.OffsetY / pixelScale - it.Lift,
+        var bounds = new Rect(pen + it.ShiftX + g.OffsetX / pixelScale, baseline + g.OffsetY / pixelScale - it.Lift,
             g.Width / pixelScale, g.Height / pixelScale);
         var uv = new Rect((float)g.X / g.Page.Width, (float)g.Y / g.Page.Height,
             (float)g.Width / g.Page.Width, (float)g.Height / g.Page.Height);
@@ -230,6 +263,13 @@ public static class TextLayout
     }
 
     private static float LineHeight(Font font, int size) => font.LineHeight(size);
+
+    /// <summary>Whole pixels to rasterise at, capped so that a wild size in mark-up cannot ask for a huge bitmap.</summary>
+    private static int RasterSize(float size, float pixelScale)
+    {
+        var pixels = size * pixelScale;
+        return float.IsFinite(pixels) ? (int)MathF.Round(Math.Clamp(pixels, 1f, MaxPixelSize)) : 1;
+    }
 
     private static (float H, float V) Factors(TextAnchor anchor) => anchor switch
     {

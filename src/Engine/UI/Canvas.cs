@@ -24,7 +24,7 @@ public sealed class Canvas : Behaviour
         Live.Where(c => c.IsActiveAndEnabled && c.IsRoot).OrderBy(c => c.SortingOrder).ToList();
 
     /// <summary>Lays out every canvas and rebuilds the draw list now rather than at the frame's layout step.</summary>
-    public static void ForceUpdateCanvases() => UiSystem.Rebuild();
+    public static void RebuildNow() => UiSystem.Rebuild();
 
     internal bool IsRoot
     {
@@ -46,10 +46,22 @@ public sealed class Canvas : Behaviour
         ScaleFactor = scaler is { IsActiveAndEnabled: true } ? scaler.FactorFor(screen) : 1f;
         var rect = RectTransform;
         var parentScale = rect.Parent?.LossyScale ?? Vector3.One;
-        rect.LocalScale = new Vector3(ScaleFactor / NonZero(parentScale.X), ScaleFactor / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
-        rect.SizeDelta = screen / ScaleFactor;
-        rect.Position = new Vector3(screen / 2f, 0);
+        var scale = new Vector3(ScaleFactor / NonZero(parentScale.X), ScaleFactor / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+        var centre = new Vector2(0.5f);
+        // Each change re-lays the whole tree out, so only what differs is set.
+        if (rect.LocalScale != scale)
+            rect.LocalScale = scale;
+        if (rect.AnchorMin != centre)
+            rect.AnchorMin = centre;
+        if (rect.AnchorMax != centre)
+            rect.AnchorMax = centre;
+        if (rect.Pivot != centre)
+            rect.Pivot = centre;
+        if (rect.SizeDelta != screen / ScaleFactor)
+            rect.SizeDelta = screen / ScaleFactor;
+        var position = new Vector3(screen / 2f, 0);
+        if (rect.Position != position)
+            rect.Position = position;
     }
 
     protected override void OnEnabled()

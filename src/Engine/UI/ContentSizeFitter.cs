@@ -21,6 +21,6 @@ public sealed class ContentSizeFitter : Behaviour
         if (mode == FitMode.Unconstrained)
             return;
         var size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rect, axis) : LayoutUtility.GetPreferredSize(rect, axis);
-        rect.SetSizeWithCurrentAnchors(axis, size);
+        rect.SetSize(axis, size);
     }
 }

@@ -80,7 +80,7 @@ public sealed class EventSystem : Behaviour
         var entered = now.Where(o => !data.Hovered.Contains(o)).Reverse().ToArray();
         data.Hovered.Clear();
         data.Hovered.AddRange(now);
-        data.PointerEnter = target;
+        data.HoverTarget = target;
         foreach (var o in entered)
             EventDispatch.Execute<IPointerEnterHandler>(o, data, (h, e) => h.OnPointerEnter(e));
     }
@@ -89,57 +89,57 @@ public sealed class EventSystem : Behaviour
     {
         data.PressPosition = data.Position;
         data.Delta = Vector2.Zero;
-        data.EligibleForClick = true;
+        data.ClickPending = true;
         data.Dragging = false;
-        data.UseDragThreshold = true;
-        data.RawPointerPress = target;
+        data.WaitForDragThreshold = true;
+        data.PressHit = target;
         var pressed = EventDispatch.ExecuteHierarchy<IPointerDownHandler>(target, data, (h, e) => h.OnPointerDown(e))
                       ?? EventDispatch.GetHandler<IPointerClickHandler>(target);
-        data.PointerPress = pressed;
-        data.PointerDrag = EventDispatch.GetHandler<IDragHandler>(target);
+        data.PressTarget = pressed;
+        data.DragTarget = EventDispatch.GetHandler<IDragHandler>(target);
     }
 
     private void Move(PointerEventData data)
     {
-        if (data.PointerDrag == null)
+        if (data.DragTarget == null)
             return;
         if (!data.Dragging)
         {
             var far = Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold;
-            if (!far && data.UseDragThreshold)
+            if (!far && data.WaitForDragThreshold)
                 return;
-            EventDispatch.Execute<IBeginDragHandler>(data.PointerDrag, data, (h, e) => h.OnBeginDrag(e));
+            EventDispatch.Execute<IBeginDragHandler>(data.DragTarget, data, (h, e) => h.OnBeginDrag(e));
             data.Dragging = true;
-            if (data.PointerPress != null && data.PointerPress != data.PointerDrag)
+            if (data.PressTarget != null && data.PressTarget != data.DragTarget)
             {
-                EventDispatch.Execute<IPointerUpHandler>(data.PointerPress, data, (h, e) => h.OnPointerUp(e));
-                data.PointerPress = null;
+                EventDispatch.Execute<IPointerUpHandler>(data.PressTarget, data, (h, e) => h.OnPointerUp(e));
+                data.PressTarget = null;
             }
-            data.EligibleForClick = false;
+            data.ClickPending = false;
         }
         if (data.Delta != Vector2.Zero)
-            EventDispatch.Execute<IDragHandler>(data.PointerDrag, data, (h, e) => h.OnDrag(e));
+            EventDispatch.Execute<IDragHandler>(data.DragTarget, data, (h, e) => h.OnDrag(e));
     }
 
     private void Release(PointerEventData data, SceneObject? target)
     {
-        var pressed = data.PointerPress;
+        var pressed = data.PressTarget;
         if (pressed != null)
             EventDispatch.Execute<IPointerUpHandler>(pressed, data, (h, e) => h.OnPointerUp(e));
         var clickTarget = EventDispatch.GetHandler<IPointerClickHandler>(target);
-        if (pressed != null && pressed == clickTarget && data.EligibleForClick)
+        if (pressed != null && pressed == clickTarget && data.ClickPending)
         {
             var now = GameTime.UnscaledTime;
             data.ClickCount = now - data.ClickTime < MultiClickTime ? data.ClickCount + 1 : 1;
             data.ClickTime = now;
             EventDispatch.Execute<IPointerClickHandler>(clickTarget, data, (h, e) => h.OnPointerClick(e));
         }
-        if (data.Dragging && data.PointerDrag != null)
-            EventDispatch.Execute<IEndDragHandler>(data.PointerDrag, data, (h, e) => h.OnEndDrag(e));
-        data.PointerPress = null;
-        data.RawPointerPress = null;
-        data.PointerDrag = null;
+        if (data.Dragging && data.DragTarget != null)
+            EventDispatch.Execute<IEndDragHandler>(data.DragTarget, data, (h, e) => h.OnEndDrag(e));
+        data.PressTarget = null;
+        data.PressHit = null;
+        data.DragTarget = null;
         data.Dragging = false;
-        data.EligibleForClick = false;
+        data.ClickPending = false;
     }
 }

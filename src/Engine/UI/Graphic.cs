@@ -25,7 +25,7 @@ public abstract class Graphic : Behaviour
             if (_color == value)
                 return;
             _color = value;
-            SetVerticesDirty();
+            MarkMeshDirty();
         }
     }
 
@@ -64,11 +64,18 @@ public abstract class Graphic : Behaviour
     [field: NotCloned]
     internal float CanvasScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Where the mesh landed on screen at the last draw (pixels, origin top-left, y down), before clipping;
+    /// null when nothing was drawn. Screenshot checks look for pixels here.
+    /// </summary>
+    [field: NotCloned]
+    public Rect? ScreenBounds { get; internal set; }
+
     /// <summary>Alpha inherited from canvas groups above, as of the last draw.</summary>
     [field: NotCloned]
     internal float InheritedAlpha { get; set; } = 1f;
 
-    public void SetVerticesDirty() => _dirty = true;
+    public void MarkMeshDirty() => _dirty = true;
 
     /// <summary>The mesh after modifiers, rebuilt first when needed.</summary>
     public UiMesh Mesh
@@ -97,7 +104,7 @@ public abstract class Graphic : Behaviour
     protected override void OnEnabled()
     {
         UiSystem.EnsureHooked();
-        SetVerticesDirty();
+        MarkMeshDirty();
     }
 
     private void Rebuild(Vector2 size)

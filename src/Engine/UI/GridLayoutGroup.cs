@@ -25,8 +25,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         {
             var col = i % columns;
             var row = i / columns;
-            children[i].SetInsetAndSizeFromParentEdge(0, left + col * (CellSize.X + Spacing.X), CellSize.X);
-            children[i].SetInsetAndSizeFromParentEdge(1, top + row * (CellSize.Y + Spacing.Y), CellSize.Y);
+            children[i].PinToParentEdge(0, left + col * (CellSize.X + Spacing.X), CellSize.X);
+            children[i].PinToParentEdge(1, top + row * (CellSize.Y + Spacing.Y), CellSize.Y);
         }
     }
 

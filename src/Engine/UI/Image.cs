@@ -20,53 +20,53 @@ public sealed class Image : Graphic, ILayoutElement
     public Sprite? Sprite
     {
         get => _sprite;
-        set { _sprite = value; SetVerticesDirty(); }
+        set { _sprite = value; MarkMeshDirty(); }
     }
 
     /// <summary>Pixels made in code (a downloaded picture, a movie frame), drawn whole when there is no sprite.</summary>
     public UiTexture? Texture
     {
         get => _texture;
-        set { _texture = value; SetVerticesDirty(); }
+        set { _texture = value; MarkMeshDirty(); }
     }
 
     public ImageType Type
     {
         get => _type;
-        set { _type = value; SetVerticesDirty(); }
+        set { _type = value; MarkMeshDirty(); }
     }
 
     public FillMethod FillMethod
     {
         get => _fillMethod;
-        set { _fillMethod = value; SetVerticesDirty(); }
+        set { _fillMethod = value; MarkMeshDirty(); }
     }
 
     public FillOrigin FillOrigin
     {
         get => _fillOrigin;
-        set { _fillOrigin = value; SetVerticesDirty(); }
+        set { _fillOrigin = value; MarkMeshDirty(); }
     }
 
     /// <summary>The filled share, clamped to 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set { _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); SetVerticesDirty(); }
+        set { _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); MarkMeshDirty(); }
     }
 
     /// <summary>Whether a sliced image draws its centre piece.</summary>
     public bool FillCenter
     {
         get => _fillCenter;
-        set { _fillCenter = value; SetVerticesDirty(); }
+        set { _fillCenter = value; MarkMeshDirty(); }
     }
 
     /// <summary>A simple image keeps the sprite's aspect ratio, centred in its rectangle.</summary>
     public bool PreserveAspect
     {
         get => _preserveAspect;
-        set { _preserveAspect = value; SetVerticesDirty(); }
+        set { _preserveAspect = value; MarkMeshDirty(); }
     }
 
     public override UiTexture MainTexture =>
@@ -85,8 +85,8 @@ public sealed class Image : Graphic, ILayoutElement
         if (_sprite == null && _texture == null)
             return;
         var rect = RectTransform;
-        rect.SetSizeWithCurrentAnchors(0, PreferredWidth);
-        rect.SetSizeWithCurrentAnchors(1, PreferredHeight);
+        rect.SetSize(0, PreferredWidth);
+        rect.SetSize(1, PreferredHeight);
     }
 
     protected override void PopulateMesh(UiMesh mesh)

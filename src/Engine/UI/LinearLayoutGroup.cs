@@ -1,13 +1,15 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>Children in a row or a column with spacing; the group may control and expand their sizes.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
     public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; } = true;
-    public bool ChildControlHeight { get; set; } = true;
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ControlChildWidth { get; set; } = true;
+    public bool ControlChildHeight { get; set; } = true;
+    public bool ExpandChildWidth { get; set; } = true;
+    public bool ExpandChildHeight { get; set; } = true;
 
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }
@@ -30,9 +32,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return axis == MainAxis ? pad + sizes.Sum() + Spacing * (children.Count - 1) : pad + sizes.Max();
     }
 
-    private bool Controls(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;
+    private bool Controls(int axis) => axis == 0 ? ControlChildWidth : ControlChildHeight;
 
-    private bool Expands(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
+    private bool Expands(int axis) => axis == 0 ? ExpandChildWidth : ExpandChildHeight;
 
     private float ChildSize(RectTransform child, int axis) =>
         Controls(axis) ? LayoutUtility.GetPreferredSize(child, axis) : child.Size[axis];
@@ -43,7 +45,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return Expands(axis) ? MathF.Max(flexible, 1f) : flexible;
     }
 
-    private void ArrangeAxis(List<RectTransform> children, int axis, System.Numerics.Vector2 size, bool along)
+    private void ArrangeAxis(List<RectTransform> children, int axis, Vector2 size, bool along)
     {
         var start = axis == 0 ? Padding.Left : Padding.Top;
         var available = size[axis] - (axis == 0 ? Padding.Horizontal : Padding.Vertical);
@@ -81,5 +83,5 @@ public abstract class LinearLayoutGroup : LayoutGroup
     }
 
     private static void Place(RectTransform child, int axis, float inset, float size) =>
-        child.SetInsetAndSizeFromParentEdge(axis, inset, size);
+        child.PinToParentEdge(axis, inset, size);
 }

@@ -11,7 +11,7 @@ public abstract class MeshModifier : Behaviour
     public abstract void ModifyMesh(UiMesh mesh);
 
     /// <summary>Asks the graphic to rebuild; call it when a setting of the modifier changes.</summary>
-    protected void SetDirty() => GetComponent<Graphic>()?.SetVerticesDirty();
+    protected void SetDirty() => GetComponent<Graphic>()?.MarkMeshDirty();
 
     protected override void OnEnabled() => SetDirty();
 

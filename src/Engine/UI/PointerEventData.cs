@@ -16,24 +16,24 @@ public sealed class PointerEventData
     public Graphic? Hit { get; internal set; }
 
     /// <summary>The object the pointer is over (the one that took the enter event).</summary>
-    public SceneObject? PointerEnter { get; internal set; }
+    public SceneObject? HoverTarget { get; internal set; }
 
     /// <summary>The object that took the press (its down or click handler).</summary>
-    public SceneObject? PointerPress { get; internal set; }
+    public SceneObject? PressTarget { get; internal set; }
 
     /// <summary>The object hit by the press, whether or not it handles it.</summary>
-    public SceneObject? RawPointerPress { get; internal set; }
+    public SceneObject? PressHit { get; internal set; }
 
     /// <summary>The object that takes drag events for the current press.</summary>
-    public SceneObject? PointerDrag { get; internal set; }
+    public SceneObject? DragTarget { get; internal set; }
 
     public bool Dragging { get; internal set; }
 
     /// <summary>Still a click if released now; a drag ends the chance.</summary>
-    public bool EligibleForClick { get; internal set; }
+    public bool ClickPending { get; internal set; }
 
     /// <summary>Handlers may clear this in their down handler to start dragging without the threshold.</summary>
-    public bool UseDragThreshold { get; set; } = true;
+    public bool WaitForDragThreshold { get; set; } = true;
 
     public int ClickCount { get; internal set; }
     public float ClickTime { get; internal set; }

@@ -113,7 +113,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Changes the size along one axis (0 = x, 1 = y) without touching the anchors.</summary>
-    public void SetSizeWithCurrentAnchors(int axis, float size)
+    public void SetSize(int axis, float size)
     {
         var span = (ParentSize * (_anchorMax - _anchorMin))[axis];
         if (axis == 0)
@@ -127,7 +127,7 @@ public sealed class RectTransform : Transform
     /// Pins the rectangle to one parent edge: <paramref name="axis"/> 0 measures <paramref name="inset"/>
     /// from the left, 1 from the top. Layout groups place their children this way.
     /// </summary>
-    public void SetInsetAndSizeFromParentEdge(int axis, float inset, float size)
+    public void PinToParentEdge(int axis, float inset, float size)
     {
         if (axis == 0)
         {

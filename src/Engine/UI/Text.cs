@@ -29,6 +29,8 @@ public sealed class Text : Graphic, ILayoutElement
 
     private FontAsset? _fontAsset;
     [NotCloned] private TextLayoutResult? _lastLayout;
+    [NotCloned] private (string Value, TextSettings Settings, float Size)? _widthCache;
+    [NotCloned] private (string Value, TextSettings Settings, float Size)? _heightCache;
 
     /// <summary>The text shown, mark-up included.</summary>
     public string Value
@@ -40,7 +42,7 @@ public sealed class Text : Graphic, ILayoutElement
             if (_value == value)
                 return;
             _value = value;
-            SetVerticesDirty();
+            MarkMeshDirty();
         }
     }
 
@@ -48,7 +50,7 @@ public sealed class Text : Graphic, ILayoutElement
     public Font? Font
     {
         get => _font;
-        set { _font = value; SetVerticesDirty(); }
+        set { _font = value; MarkMeshDirty(); }
     }
 
     /// <summary>A font file from a bundle; setting it sets <see cref="Font"/> (characters it lacks come from the system fonts).</summary>
@@ -65,57 +67,57 @@ public sealed class Text : Graphic, ILayoutElement
     public int FontSize
     {
         get => _fontSize;
-        set { _fontSize = Math.Max(1, value); SetVerticesDirty(); }
+        set { _fontSize = Math.Max(1, value); MarkMeshDirty(); }
     }
 
     public TextAnchor Alignment
     {
         get => _alignment;
-        set { _alignment = value; SetVerticesDirty(); }
+        set { _alignment = value; MarkMeshDirty(); }
     }
 
     public HorizontalOverflow HorizontalOverflow
     {
         get => _horizontalOverflow;
-        set { _horizontalOverflow = value; SetVerticesDirty(); }
+        set { _horizontalOverflow = value; MarkMeshDirty(); }
     }
 
     public VerticalOverflow VerticalOverflow
     {
         get => _verticalOverflow;
-        set { _verticalOverflow = value; SetVerticesDirty(); }
+        set { _verticalOverflow = value; MarkMeshDirty(); }
     }
 
     public float LineSpacing
     {
         get => _lineSpacing;
-        set { _lineSpacing = value; SetVerticesDirty(); }
+        set { _lineSpacing = value; MarkMeshDirty(); }
     }
 
     /// <summary>Whether &lt;size&gt; and &lt;color&gt; tags are applied (else shown as written).</summary>
     public bool SupportRichText
     {
         get => _richText;
-        set { _richText = value; SetVerticesDirty(); }
+        set { _richText = value; MarkMeshDirty(); }
     }
 
     /// <summary>Shrinks or grows the size, between the two bounds, to the largest at which the text fits its box.</summary>
     public bool ResizeForBestFit
     {
         get => _bestFit;
-        set { _bestFit = value; SetVerticesDirty(); }
+        set { _bestFit = value; MarkMeshDirty(); }
     }
 
     public int BestFitMinSize
     {
         get => _bestFitMinSize;
-        set { _bestFitMinSize = Math.Max(1, value); SetVerticesDirty(); }
+        set { _bestFitMinSize = Math.Max(1, value); MarkMeshDirty(); }
     }
 
     public int BestFitMaxSize
     {
         get => _bestFitMaxSize;
-        set { _bestFitMaxSize = Math.Max(1, value); SetVerticesDirty(); }
+        set { _bestFitMaxSize = Math.Max(1, value); MarkMeshDirty(); }
     }
 
     /// <summary>The size the text was last drawn at (differs from <see cref="FontSize"/> under best fit).</summary>
@@ -128,10 +130,10 @@ public sealed class Text : Graphic, ILayoutElement
     public float MinHeight => 0;
 
     /// <summary>Width of the longest line without wrapping.</summary>
-    public float PreferredWidth => TextLayout.PreferredWidth(_value, Settings(Vector2.Zero) with { PixelScale = 1f });
+    public float PreferredWidth => Measure(ref _widthCache, Settings(Vector2.Zero) with { PixelScale = 1f }, TextLayout.PreferredWidth);
 
     /// <summary>Height of all lines at the current width.</summary>
-    public float PreferredHeight => TextLayout.PreferredHeight(_value, Settings(RectTransform.Size) with { PixelScale = 1f });
+    public float PreferredHeight => Measure(ref _heightCache, Settings(RectTransform.Size) with { PixelScale = 1f }, TextLayout.PreferredHeight);
 
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
@@ -153,6 +155,16 @@ public sealed class Text : Graphic, ILayoutElement
             var max = new Vector2(rect.XMin + g.Bounds.XMax, rect.YMax - g.Bounds.YMin);
             mesh.AddQuad(UiTexture.ForAtlasPage(g.Page), min, max, g.Uv, g.Color);
         }
+    }
+
+    /// <summary>Layout groups ask for preferred sizes several times a frame: the last answer is kept while nothing changed.</summary>
+    private float Measure(ref (string Value, TextSettings Settings, float Size)? cache, TextSettings settings, Func<string, TextSettings, float> measure)
+    {
+        if (cache is { } c && ReferenceEquals(c.Value, _value) && c.Settings == settings)
+            return c.Size;
+        var size = measure(_value, settings);
+        cache = (_value, settings, size);
+        return size;
     }
 
     private static Font? FontOf(FontAsset asset)

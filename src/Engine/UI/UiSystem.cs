@@ -115,6 +115,7 @@ public static class UiSystem
             graphic.CanvasScale = scale;
             graphic.ScreenClip = clip;
             graphic.InheritedAlpha = alpha;
+            graphic.ScreenBounds = null;
             DrawOrder.Add(graphic);
             if (!masking || mask!.ShowMaskGraphic)
                 Emit(graphic, clip, alpha, screenHeight);
@@ -139,11 +140,17 @@ public static class UiSystem
         tint = tint with { A = tint.A * alpha };
         Rect? screenClip = clip is { } c ? new Rect(c.X, screenHeight - c.YMax, c.Width, c.Height) : null;
         Screen.Clear();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (var v in mesh.Vertices)
         {
             var world = Vector3.Transform(v.Position, matrix);
-            Screen.Add(new UiVertex(new Vector3(world.X, screenHeight - world.Y, 0), v.Color * tint, v.Uv));
+            var onScreen = new Vector2(world.X, screenHeight - world.Y);
+            min = Vector2.Min(min, onScreen);
+            max = Vector2.Max(max, onScreen);
+            Screen.Add(new UiVertex(new Vector3(onScreen, 0), v.Color * tint, v.Uv));
         }
+        graphic.ScreenBounds = Rect.FromMinMax(min.X, min.Y, max.X, max.Y);
         DrawBatch? batch = null;
         var offset = 0;
         foreach (var section in mesh.Sections)

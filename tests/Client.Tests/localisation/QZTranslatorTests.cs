@@ -9,8 +9,7 @@ public class QZTranslatorTests : IDisposable
     public QZTranslatorTests()
     {
         AppConst.RestoreDefaults();
-        QZTranslator.LoadTranslates(1, "");
-        QZTranslator.LoadLanguageAddre("");
+        QZTranslator.ResetForTests();
     }
 
     public void Dispose() => AppConst.RestoreDefaults();

@@ -58,6 +58,7 @@ public class DesktopHostTests
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("shot-").FullName, "canvas.png");
         var options = new DesktopHostOptions { Width = 960, Height = 540, ScreenshotPath = path, ScreenshotFrame = 3, FrameLimit = 10 };
+        Rect? drawnTitle;
         using (var host = new DesktopHost(options))
         {
             var root = RectTransform.Create("Canvas");
@@ -85,6 +86,7 @@ public class DesktopHostTests
             fill.FillAmount = 0.4f;
             host.Run();
             Assert.True(host.ScreenshotSaved);
+            drawnTitle = title.ScreenBounds;
         }
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
         var background = Pixel(image, 2, 2);
@@ -94,6 +96,8 @@ public class DesktopHostTests
         Assert.Equal(0, Changed(image, bar with { X = bar.X + 750 * 0.4f + 2, Width = 750 * 0.6f - 4 }, background));
         var titleBox = new Rect(480 - 300, (100 - 40) * 0.75f, 600, 60);
         Assert.True(Changed(image, titleBox, background) > 800, "the title is not drawn");
+        Assert.True(Changed(image, drawnTitle!.Value, background) > 0.15 * drawnTitle.Value.Width * drawnTitle.Value.Height,
+            $"no text inside the title's drawn bounds {drawnTitle}");
         Assert.Equal(0, Changed(image, new Rect(0, 160, 960, 150), background));
     }
 

@@ -95,6 +95,17 @@ public class TextLayoutTests
         Assert.Equal(2, TextLayout.Layout("one\ntwo", box with { VerticalOverflow = VerticalOverflow.Overflow }).Lines.Count);
     }
 
+    [Theory]
+    [InlineData("<size=100000000>W</size>")]
+    [InlineData("<size=1e30>W</size>")]
+    public void AWildSizeIsCappedInsteadOfAllocatingAHugeBitmap(string text)
+    {
+        var atlas = new GlyphAtlas(256);
+        var result = TextLayout.Layout(text, Base with { Font = new Font("capped", Font.Default.Faces, atlas) });
+        Assert.InRange(result.Glyphs[0].Bounds.Height, 100, TextLayout.MaxPixelSize);
+        Assert.All(atlas.Pages, p => Assert.True(p.Width <= 1024));
+    }
+
     [Fact]
     public void RunColoursReachTheGlyphs()
     {
@@ -165,6 +176,28 @@ public class TextLayoutTests
         var result = TextLayout.Layout("abc\u200Bdef", Base with { Width = Width("abcd") });
         Assert.Equal(["abc\u200B", "def"], LineTexts(result));
         Assert.Null(result.Glyphs[3].Page);
+    }
+
+    [Theory]
+    [InlineData("ป่")]
+    [InlineData("ฟ้")]
+    [InlineData("ฝั")]
+    public void UpperMarksStayClearOfTallStems(string cluster)
+    {
+        var result = TextLayout.Layout(cluster, Base with { Size = 100 });
+        var (stem, mark) = (result.Glyphs[0].Bounds, result.Glyphs[1].Bounds);
+        Assert.True(mark.XMax <= stem.XMax - 100 * 0.1f, $"mark {mark} runs into the stem of {stem}");
+        Assert.True(mark.X > stem.X - 100 * 0.05f, $"mark {mark} pushed off its consonant {stem}");
+    }
+
+    [Theory]
+    [InlineData("ฎุ")]
+    [InlineData("ญู")]
+    public void LowerVowelsDropBelowTails(string cluster)
+    {
+        var result = TextLayout.Layout(cluster, Base with { Size = 100 });
+        var (consonant, vowel) = (result.Glyphs[0].Bounds, result.Glyphs[1].Bounds);
+        Assert.True(vowel.Y >= consonant.YMax, $"vowel {vowel} overlaps the tail of {consonant}");
     }
 
     [Fact]

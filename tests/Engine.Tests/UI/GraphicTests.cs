@@ -72,6 +72,39 @@ public class GraphicTests
     }
 
     [Fact]
+    public void ControlsAnswerThePointerAndGroupsFadeThem()
+    {
+        using var ui = new UiScene();
+        var panel = ui.Add("panel");
+        panel.SizeDelta = new Vector2(400, 200);
+        var group = panel.SceneObject.AddComponent<CanvasGroup>();
+        var toggleRect = ui.Add("toggle", panel);
+        toggleRect.SizeDelta = new Vector2(100, 100);
+        var background = toggleRect.SceneObject.AddComponent<Image>();
+        var toggle = toggleRect.SceneObject.AddComponent<Toggle>();
+        ui.Frame();
+
+        ui.Pointer(new Vector2(640, 360), held: false);
+        Assert.Equal(toggle.HighlightedColor, background.Tint);
+        ui.Pointer(new Vector2(640, 360), held: true);
+        Assert.Equal(toggle.PressedColor, background.Tint);
+        ui.Pointer(new Vector2(640, 360), held: false);
+        Assert.True(toggle.IsOn);
+        Assert.Equal(toggle.HighlightedColor, background.Tint);
+
+        group.Interactable = false;
+        ui.Gesture(new Vector2(640, 360), new Vector2(640, 360));
+        Assert.True(toggle.IsOn);
+        Assert.Equal(toggle.DisabledColor, background.Tint);
+
+        group.Alpha = 0.5f;
+        ui.Frame();
+        var drawn = UiScreen.DrawList.Batches.SelectMany(b => b.Vertices).ToList();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, v => Assert.Equal(toggle.DisabledColor.A * 0.5f, v.Color.A, 3));
+    }
+
+    [Fact]
     public void BestFitPicksTheLargestSizeThatFitsTheBox()
     {
         using var ui = new UiScene();

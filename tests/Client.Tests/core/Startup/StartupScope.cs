@@ -60,7 +60,13 @@ public sealed class StartupScope : IAsyncDisposable
     }
 
     /// <summary>Creates the start object for the edition's login hash; the start-up begins at once.</summary>
-    public Main Start(string? edition = "normal", ChannelSdkScenario? scenario = null) => Main.CreateStartObject(edition, scenario);
+    public Main Start(string? edition = "normal", ChannelSdkScenario? scenario = null)
+    {
+        Main main = Main.CreateStartObject(edition, scenario);
+        // The script manager made by the "Init" command takes the script calls: record them instead.
+        Util.ScriptFunctionCaller = RecordScriptCall;
+        return main;
+    }
 
     public static ChannelSdkScenario Scenario(double initDelay = 0.2, string sdkType = SDKManager.SDK_PELRO) => new()
     {
@@ -113,7 +119,7 @@ public sealed class StartupScope : IAsyncDisposable
         DownloadObbExample.Success = false;
         ExpansionFilePlugin.Reset();
         Browser.Reset();
-        Main.SdkLanguageApplied = null;
+        StartupScreenHooks.Reset();
     }
 
     private static void WriteLanguageFiles(string folder)

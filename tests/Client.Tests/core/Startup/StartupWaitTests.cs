@@ -128,8 +128,6 @@ public class StartupWaitTests
     public async Task A_login_language_is_applied_only_without_a_stored_choice()
     {
         await using StartupScope scope = await StartupScope.StartAsync();
-        var applied = new List<int>();
-        Main.SdkLanguageApplied = applied.Add;
         ChannelSdkScenario scenario = StartupScope.Scenario();
         scenario = scenario with { Login = scenario.Login with { Account = scenario.Login.Account with { Language = "ko-KR" } } };
         NativeStandIns.Install(scenario);
@@ -138,7 +136,6 @@ public class StartupWaitTests
 
         Assert.True(scope.RunUntil(() => StartupScope.StartUpPoints().Contains("2/4")));
 
-        Assert.Equal([3], applied);
         Assert.Equal(3, AppConst.Language);
     }
 }

@@ -81,6 +81,7 @@ public class ThreadManagerTests : FrameworkFixture
     {
         byte[] content = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
         using var server = new LoopbackHttp(_ => content);
+        AppView view = GlobalGenerator.AddComponent<AppView>();
         ThreadManager manager = AddManager();
         Host.RunFrame();
         string file = Path.Combine(folder, "a.bin");
@@ -92,6 +93,7 @@ public class ThreadManagerTests : FrameworkFixture
         Assert.Equal(content.Length, sum);
         Assert.All(reports[..^1], r => Assert.StartsWith("func:UpdateProgress:", r));
         Assert.Equal(content, File.ReadAllBytes(file));
+        Assert.Equal(file, view.Text);
     }
 
     [Fact]

@@ -82,6 +82,21 @@ public class MaskerTests
         }
     }
 
+    [Fact]
+    public void AListWithThousandsOfDistinctCharactersMasksTheSame()
+    {
+        var random = new Random(5);
+        string alphabet = new(Enumerable.Range(0x4E00, 4000).Select(c => (char)c).ToArray());
+        string[] words = Enumerable.Range(0, 3000).Select(_ => RandomText(random, alphabet, random.Next(1, 4))).ToArray();
+        var masker = new QZShieldedWordManager();
+        masker.LoadShieldedWord(words);
+        for (int t = 0; t < 20; t++)
+        {
+            string text = string.Concat(Enumerable.Range(0, 10).Select(_ => random.Next(2) == 0 ? words[random.Next(words.Length)] : RandomText(random, alphabet, 3)));
+            Assert.Equal(Reference(words, text), masker.CheckShieldedWord(text));
+        }
+    }
+
     private static string RandomText(Random random, string alphabet, int length) =>
         new(Enumerable.Range(0, length).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
 

@@ -1,21 +1,21 @@
 using Client.Tests.localisation.Screens;
 using Corvane;
+using Engine.Native;
 
 namespace Client.Tests.localisation.Panels;
 
 public class ButtonPanelTests
 {
-    private static ScreensFixture Screens(string sdkType)
-    {
-        StartupScreenHooks.GetSDKType = () => sdkType;
-        return new ScreensFixture();
-    }
+    // No type: no device at all, so the SDK type is "enSDKType_Null".
+    private static ScreensFixture Screens(string? sdkType) =>
+        sdkType is null ? new() : new(sdk: new ChannelSdkScenario { SdkType = sdkType });
 
     [Theory]
     [InlineData("enSDKType_Pelro", true)]
     [InlineData("enSDKType_Null", false)]
     [InlineData("enSDKType_Quens", false)]
-    public void TheAccountButtonShowsOnlyForThePelroSDK(string sdkType, bool account)
+    [InlineData(null, false)]
+    public void TheAccountButtonShowsOnlyForThePelroSDK(string? sdkType, bool account)
     {
         using ScreensFixture f = Screens(sdkType);
         MainUIManager.ShowBtnPanel();
@@ -28,11 +28,9 @@ public class ButtonPanelTests
     public void TheButtonsSwitchAccountAndOpenTheLanguagePanelInItsLaterMode()
     {
         using ScreensFixture f = Screens("enSDKType_Pelro");
-        int switches = 0;
-        StartupScreenHooks.SwitchAccount = () => switches++;
         MainUIManager.ShowBtnPanel();
         f.Click("BtnPanel/BtnGroup/AccountBtn");
-        Assert.Equal(1, switches);
+        Assert.Equal(1, f.Sdk!.RequestCount("enOperateType_YK_SwitchAccount"));
 
         MainUIManager.isChoosingLanguage = true;
         f.Click("BtnPanel/BtnGroup/LanguageBtn");
@@ -60,9 +58,7 @@ public class ButtonPanelTests
     [Fact]
     public void TheSDKLoginButtonStartsHiddenAndSendsALogin()
     {
-        using ScreensFixture f = Screens("enSDKType_Null");
-        int logins = 0;
-        StartupScreenHooks.SendLogin = () => logins++;
+        using ScreensFixture f = Screens("enSDKType_Pelro");
         Assert.True(f.At("SDKBtnPanel").ActiveSelf);
         Assert.False(f.At("SDKBtnPanel/LoginBtn").ActiveSelf);
 
@@ -71,6 +67,6 @@ public class ButtonPanelTests
         MainUIManager.SetBtnLoginShow(true);
         Assert.True(f.At("SDKBtnPanel/LoginBtn").ActiveSelf);
         f.Click("SDKBtnPanel/LoginBtn");
-        Assert.Equal(1, logins);
+        Assert.Equal(1, f.Sdk!.RequestCount("enOperateType_YK_Login"));
     }
 }

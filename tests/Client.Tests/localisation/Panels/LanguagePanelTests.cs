@@ -1,4 +1,3 @@
-using System.Collections;
 using Client.Tests.localisation.Screens;
 using Corvane;
 using Engine.Hosting;
@@ -17,6 +16,18 @@ public class LanguagePanelTests : IDisposable
     public void Dispose() => f.Dispose();
 
     private bool Shown(string path) => f.At(path).ActiveSelf;
+
+    // An update manager that never started (its object stays inactive), registered as the start-up registers it.
+    private static GameManager RegisterUpdateManager(bool downloading)
+    {
+        var holder = new SceneObject("UpdateManager");
+        holder.SetActive(false);
+        GameManager gameManager = holder.AddComponent<GameManager>();
+        if (downloading)
+            gameManager.DownloadRes();
+        AppFacade.Instance.AddManager(ManagerName.Game, gameManager);
+        return gameManager;
+    }
 
     private string[] ButtonNames() =>
         f.Language.Buttons.Where(b => b.ActiveSelf).Select(b => b.Transform.Find("Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value).ToArray();
@@ -105,8 +116,9 @@ public class LanguagePanelTests : IDisposable
     [Fact]
     public void LaterModeOffersOnlyCancelAtTheCentreAndItSavesAndQuitsThroughTheUpdateManager()
     {
-        int quits = 0;
-        StartupScreenHooks.GameManagerQuit = () => quits++;
+        int exits = 0;
+        GameManager.ProcessExit = () => exits++;
+        RegisterUpdateManager(downloading: false);
         Open(isFirst: false);
         Assert.True(Shown("LanguagePanel/Box/CloseBtn"));
         Choose("简体中文");
@@ -118,7 +130,8 @@ public class LanguagePanelTests : IDisposable
         Assert.Empty(ClientRunningRecordManager.SentPoints);
 
         f.Click(Confirm + "CancelBtn");
-        Assert.Equal(1, quits);
+        Assert.Equal(1, exits);
+        Assert.True(FrameLoop.QuitRequested);
         Assert.Equal(0, AppConst.Language);
         Assert.Equal(0, AppConst.GetChooseLanguage());
         Assert.Equal("false", Util.LoadStrInLocal(MainLanguagePanel.HAS_CHOOSE_LANGUAGE, "false"));
@@ -138,23 +151,23 @@ public class LanguagePanelTests : IDisposable
     [Fact]
     public void WhileTheUpdateDownloadsOnlyTheCentreButtonShowsAndItAppliesTheLanguageAtOnce()
     {
-        bool downloading = true;
-        int quits = 0;
-        StartupScreenHooks.IsDownloading = () => downloading;
-        StartupScreenHooks.GameManagerQuit = () => quits++;
+        int exits = 0;
+        GameManager.ProcessExit = () => exits++;
+        GameManager gameManager = RegisterUpdateManager(downloading: true);
         Open(isFirst: false);
         Choose("简体中文");
         f.Frame();
         Assert.Equal((false, true, false), (Shown(Confirm + "ConfirmBtn"), Shown(Confirm + "CenterBtn"), Shown(Confirm + "CancelBtn")));
 
-        downloading = false;
+        AppFacade.Instance.RemoveManager(ManagerName.Game);
         f.Frame();
         Assert.Equal((true, false, true), (Shown(Confirm + "ConfirmBtn"), Shown(Confirm + "CenterBtn"), Shown(Confirm + "CancelBtn")));
 
-        downloading = true;
+        AppFacade.Instance.AddManager(ManagerName.Game, gameManager);
         f.Frame();
         f.Click(Confirm + "CenterBtn");
-        Assert.Equal(0, quits);
+        Assert.Equal(0, exits);
+        Assert.False(FrameLoop.QuitRequested);
         Assert.Equal(0, AppConst.Language);
         Assert.True(MainUIManager.isChoosingLanguage);
         Assert.False(MainUIManager.IsLanguagePanelShow());
@@ -187,29 +200,14 @@ public class LanguagePanelTests : IDisposable
     }
 
     [Fact]
-    public void TheListWaitsForTheTranslationReload()
-    {
-        int frames = 0;
-        IEnumerator Reload()
-        {
-            for (; frames < 3; frames++)
-                yield return null;
-        }
-        StartupScreenHooks.ReloadTranslateConfig = Reload;
-        MainUIManager.ShowLanguagePanel(true);
-        f.Frame();
-        Assert.Empty(ButtonNames());
-        f.Frame(4);
-        Assert.Equal(7, ButtonNames().Length);
-    }
-
-    [Fact]
     public void TheDefaultReloadRunsTheStartObjectsRoutineWhichExtendsTheList()
     {
         // Kept inactive so that only its reload routine runs, not the start-up.
         var start = new SceneObject("Main");
         start.SetActive(false);
         start.AddComponent<Main>();
+        // The reload loads a table for every listed language, and tables live for the process: list only English.
+        MainUIManager.SetLanuageData(QZTranslator.LoadLanguageAddre("1|en|English"));
         AppConst.IsPackageConfigLoad = true;
         AppConst.mPackageConfig = new PackageConfig { LanguageFormat = "es-ES:7:Español" };
         AppConst.ShowLanguage = [7, 1];

@@ -2,6 +2,7 @@ using Client.Tests.localisation.Screens;
 using Corvane;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Native;
 using Engine.Scenes;
 using Engine.Storage;
 using TestSupport;
@@ -10,24 +11,20 @@ namespace Client.Tests.localisation.Panels;
 
 public class MainUIManagerTests : IDisposable
 {
-    private readonly ScreensFixture f = new();
-    private readonly List<string> opened = [];
+    private const string ShopAddress = "https://shop.example.test/corvane";
 
-    public MainUIManagerTests()
-    {
-        StartupScreenHooks.OpenURL = opened.Add;
-        StartupScreenHooks.ForceUpdateURL = _ => "https://shop.example.test/corvane";
-    }
+    private readonly ScreensFixture f = new();
 
     public void Dispose() => f.Dispose();
 
+    private static IReadOnlyList<string> Opened => Browser.OpenedAddresses;
+
     private bool PopupShown => f.At("PopupPanel").ActiveSelf;
 
-    private void Configure(int forceUpdateFlag)
+    private static void Configure(int forceUpdateFlag, string address = ShopAddress)
     {
-        AppConst.mPackageConfig = new PackageConfig();
+        AppConst.mPackageConfig = new PackageConfig { ForceUpdateFlag = forceUpdateFlag, ForceUpdateURL = address };
         AppConst.IsPackageConfigLoad = true;
-        StartupScreenHooks.ForceUpdateFlag = _ => forceUpdateFlag;
     }
 
     [Fact]
@@ -96,7 +93,7 @@ public class MainUIManagerTests : IDisposable
 
         f.Click("PopupPanel/Box/BtnLeft");
         f.Click("PopupPanel/Box/BtnLeft");
-        Assert.Equal(["https://shop.example.test/corvane", "https://shop.example.test/corvane"], opened);
+        Assert.Equal([ShopAddress, ShopAddress], Opened);
         Assert.True(PopupShown);
         Assert.False(MainUIManager.isForceUpdateContinue);
 
@@ -113,7 +110,7 @@ public class MainUIManagerTests : IDisposable
         Assert.Equal(("Update now", "Continue"), (f.TextAt("PopupPanel/Box/BtnLeft/Text"), f.TextAt("PopupPanel/Box/BtnRight/Text")));
         f.Click("PopupPanel/Box/BtnLeft");
         Assert.True(MainUIManager.isForceUpdateContinue);
-        Assert.Single(opened);
+        Assert.Single(Opened);
         Assert.True(PopupShown);
 
         MainUIManager.isForceUpdateContinue = false;
@@ -131,12 +128,11 @@ public class MainUIManagerTests : IDisposable
     [InlineData("")]
     public void AnUpdateAddressThatIsNotHttpOrHttpsIsRefusedAndLogged(string address)
     {
-        Configure(2);
-        StartupScreenHooks.ForceUpdateURL = _ => address;
+        Configure(2, address);
         using var log = new LogCapture();
         MainUIManager.ShowForceUpdate();
         f.Click("PopupPanel/Box/BtnLeft");
-        Assert.Empty(opened);
+        Assert.Empty(Opened);
         Assert.True(log.Has(LogType.Error, "ForceUpdateURL is not an http or https address; not opened: " + address));
         Assert.True(MainUIManager.isForceUpdateContinue);
     }

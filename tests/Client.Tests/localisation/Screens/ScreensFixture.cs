@@ -3,6 +3,8 @@ using ContentBuilder;
 using Corvane;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.Native;
+using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -20,14 +22,34 @@ public class ScreensFixture : IDisposable
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("corvane-screens-").FullName;
 
-    public ScreensFixture(float width = 1280, float height = 720)
+    public ScreensFixture(float width = 1280, float height = 720, ChannelSdkScenario? sdk = null) : this(width, height, null, sdk)
+    {
+    }
+
+    /// <summary>The screens in a desktop window that takes a screenshot; build-up happens after the host resets the engine.</summary>
+    public ScreensFixture(DesktopHostOptions desktop) : this(desktop.Width, desktop.Height, desktop, null)
+    {
+    }
+
+    private readonly Action processExit = GameManager.ProcessExit;
+
+    private ScreensFixture(float width, float height, DesktopHostOptions? desktop, ChannelSdkScenario? sdk)
     {
         AppConst.RestoreDefaults();
+        AppFacade.ResetForTests();
         Folders.PersistentDataPath = dataFolder;
         KeyValueStore.Reload();
         ClientRunningRecordManager.ClearSentPoints();
+        if (desktop is null)
+            Host = new HeadlessHost();
+        else
+            Desktop = new DesktopHost(desktop);
         UiScreen.Size = new Vector2(width, height);
-        Host = new HeadlessHost();
+        if (sdk is not null)
+        {
+            Sdk = NativeStandIns.Install(sdk);
+            new SceneObject(sdk.Target).AddComponent<SDKManager>();
+        }
         GameManagerObject = new SceneObject("GameManager");
         CanvasObject = new SceneObject("Canvas");
         new SceneObject("EventSystem");
@@ -39,7 +61,12 @@ public class ScreensFixture : IDisposable
 
     public static string Content => BuiltContent.Value;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost? Host { get; }
+
+    /// <summary>The channel SDK simulator when the fixture was given a scenario.</summary>
+    public ChannelSdkSimulator? Sdk { get; }
+
+    public DesktopHost? Desktop { get; }
 
     public SceneObject GameManagerObject { get; }
 
@@ -64,16 +91,32 @@ public class ScreensFixture : IDisposable
 
     public void Click(string path) => At<Button>(path).OnClick.Invoke();
 
-    public void Frame(int count = 1) => Host.RunFrames(count);
+    public void Frame(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (Desktop is not null)
+                Desktop.RunFrame();
+            else
+                Host!.RunFrame();
+        }
+    }
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        Host?.Dispose();
+        Desktop?.Dispose();
+        FrameLoop.Reset(new ManualClock());
         UiScreen.Size = new Vector2(1280, 720);
+        NativeStandIns.Uninstall();
+        SDKManager.ResetForTests();
         StartupScreenHooks.Reset();
+        Browser.Reset();
+        AppFacade.ResetForTests();
+        GameManager.Screens = null;
+        GameManager.ProcessExit = processExit;
         Main.LanguageListLoaded = null;
-        MainUIManager.isChoosingLanguage = false;
-        MainUIManager.isForceUpdateContinue = false;
+        MainUIManager.ResetForTests();
         MainLanguagePanel.SetLanguage(null);
         ClientRunningRecordManager.ClearSentPoints();
         KeyValueStore.DeleteAll();

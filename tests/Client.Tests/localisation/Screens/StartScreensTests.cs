@@ -1,3 +1,4 @@
+using Corvane;
 using Engine;
 using Engine.Logging;
 using Engine.Scenes;
@@ -32,6 +33,23 @@ public class StartScreensTests
     }
 
     [Fact]
+    public void TheUpdateManagerShowsItsProgressAndPopUpsOnTheScreens()
+    {
+        using var f = new ScreensFixture();
+        IUpdateScreens screens = Assert.IsType<MainUIManagerScreens>(GameManager.Screens);
+        int retries = 0;
+        screens.SetTitleByTranslateID(1);
+        screens.SetProgress(10, 4);
+        screens.ShowPopup("t", "c", () => retries++, () => { }, "L", "R");
+        Assert.Equal("Checking resources…", f.TextAt("Title"));
+        Assert.Equal(0.4f, f.At<Image>("ProgressPanel/Fill").FillAmount, 4);
+        f.Click("PopupPanel/Box/BtnLeft");
+        Assert.Equal(1, retries);
+        screens.SetProgressActive(false);
+        Assert.False(f.At("ProgressPanel").ActiveSelf);
+    }
+
+    [Fact]
     public void TwoLoadsMakeIndependentCopies()
     {
         using var f = new ScreensFixture();
@@ -39,6 +57,20 @@ public class StartScreensTests
         Assert.NotSame(f.Screens, second);
         Assert.Same(second.GetComponent<MainUIManager>(), MainUIManager.GetInstance());
         Assert.Same(second.Transform.Find("Title")!.SceneObject.GetComponent<Text>(), MainUIManager.GetInstance()!.mTitle);
+    }
+
+    [Fact]
+    public void UnderACanvasOfTheSceneTheScreensStillFillTheScreen()
+    {
+        using var f = new ScreensFixture();
+        RectTransform outer = RectTransform.Create("SceneCanvas");
+        outer.SceneObject.AddComponent<Canvas>();
+        SceneObject inner = StartScreens.Load(outer, ScreensFixture.Content)!;
+        f.Frame();
+        Rect screens = inner.GetComponent<RectTransform>()!.WorldRect();
+        Assert.Equal(new Rect(0, 0, 1280, 720), screens);
+        Rect box = inner.Transform.Find("PopupPanel/Box")!.SceneObject.GetComponent<RectTransform>()!.WorldRect();
+        Assert.Equal(new Rect(300, 170, 680, 380), box);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Corvane;
 using DevServices;
+using Engine.Scenes;
 using Engine.Storage;
 using TestSupport;
 
@@ -112,6 +113,24 @@ public sealed class HotUpdateTests : IDisposable
         world.RunUntilScriptsStarted();
         Assert.Equal(requests, base1.Recorder.Entries.Count + base2.Recorder.Entries.Count);
         Assert.Equal(["2,10", "5,1005", "5,1015", "5,1016", "2,11"], world.Points());
+    }
+
+    [Fact]
+    public void The_telemetry_points_reach_the_reporting_service()
+    {
+        ShipAndServe();
+        var telemetry = world.Services.ServiceEndPoints[ServiceRole.Telemetry];
+        AppConst.PointServerIP = "http://" + telemetry.Address;
+        AppConst.PointServerPort = telemetry.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.Start();
+        new SceneObject("telemetry").AddComponent<ClientRunningRecordManager>();
+        world.RunUntilScriptsStarted();
+
+        // Points sent while the telemetry component did not exist yet had nothing to carry them.
+        string[] sent = world.Points().Skip(1).ToArray();
+        Assert.True(world.Host!.RunUntilReal(() => world.Services.Telemetry.Points.Count >= sent.Length, TimeSpan.FromSeconds(30)));
+        // Each point is its own fire-and-forget request, so they may arrive in any order; they were sent in order.
+        Assert.Equal(sent.Order(StringComparer.Ordinal), world.Services.Telemetry.Points.Select(p => p.RecordPoint + "," + p.PointParam).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -273,6 +292,35 @@ public sealed class HotUpdateTests : IDisposable
         Assert.Contains("file list entry refused, its name would leave the data folder: /etc/passwd", log.Messages);
         Assert.Equal("keep", File.ReadAllText(outside));
         Assert.Equal("2", File.ReadAllText(world.Data + "Res.txt"));
+    }
+
+    [Fact]
+    public void Lower_case_header_names_from_the_CDN_still_download()
+    {
+        ShipAndServe();
+        world.Services.Cdn.Bases[0].Faults.Set(CdnFault.LowerCaseHeaders);
+
+        Corvane.GameManager manager = world.Start();
+        world.RunUntilScriptsStarted();
+
+        Assert.Equal(301, manager.DownloadCount);
+        Assert.DoesNotContain("5,1027", world.Points());
+    }
+
+    [Fact]
+    public void A_verified_file_whose_record_cannot_be_stored_leaves_Res_txt_unwritten()
+    {
+        ShipAndServe();
+        string longName = "f/" + new string('n', 120) + ".bin";
+        world.ServerFile(longName, "long"u8.ToArray());
+        world.Config = new UpdateConfig { CDNUpdateURL = world.Config.CDNUpdateURL, CDNErrorCount = 1, ThreadCountPerProcessor = 2, WebClientType = 2, ResVersion = "2" };
+
+        world.Start();
+        world.RunUntilScriptsStarted();
+
+        Assert.Equal("long", File.ReadAllText(world.Data + longName));
+        Assert.Equal("1", File.ReadAllText(world.Data + "Res.txt"));
+        Assert.DoesNotContain("5,1033", world.Points());
     }
 
     [Fact]

@@ -173,8 +173,8 @@ public sealed class HotUpdateWorld : IDisposable
         Host?.Dispose();
         Services.DisposeAsync().AsTask().GetAwaiter().GetResult();
         AppFacade.ResetForTests();
-        Corvane.GameManager.Screens = null;
-        Corvane.GameManager.HandOver = new StandInHandOver();
+        Corvane.GameManager.Screens = new MainUIScreens();
+        Corvane.GameManager.HandOver = new ManagerHandOver();
         Corvane.GameManager.ProcessExit = () => Environment.Exit(0);
         UpdateConfig.Source = UpdateConfig.FromPackageConfig;
         AppConst.RestoreDefaults();

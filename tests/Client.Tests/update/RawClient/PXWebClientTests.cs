@@ -49,6 +49,7 @@ public sealed class PXWebClientTests : IDisposable
 
         Assert.Equal(error, done.Error?.Message);
         Assert.False(done.Cancelled, name);
+        Assert.Empty(Directory.GetFiles(folder, "*" + PXWebClient.PART_SUFFIX, SearchOption.AllDirectories));
         if (content is null)
         {
             Assert.False(File.Exists(target), name);

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Client.Tests.core.SDK;
+using Corvane;
+using DevServices;
+using Engine.Device;
+using Engine.Logging;
+using Engine.Native;
+using Engine.Storage;
+using TestSupport;
+
+namespace Client.Tests.core.Telemetry;
+
+public class TelemetryTests : IAsyncLifetime
+{
+    private readonly string root = Directory.CreateTempSubdirectory("corvane-telemetry-").FullName;
+    private DevServiceHost services = null!;
+    private SdkFixture fixture = null!;
+
+    public async Task InitializeAsync()
+    {
+        services = await DevServiceHost.StartAsync(DevServiceOptions.ForTests());
+        string settings = Path.Combine(root, "settings.json");
+        File.WriteAllText(settings, services.ClientSettingsJson());
+        BuildSettings.Use(BuildSettings.Load(settings));
+        KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
+        KeyValueStore.Reload();
+        ClientRunningRecordManager.ClearSentPoints();
+        fixture = new SdkFixture();
+        fixture.Manager.SceneObject.AddComponent<ClientRunningRecordManager>();
+    }
+
+    public async Task DisposeAsync()
+    {
+        fixture.Dispose();
+        ClientRunningRecordManager.mInstance = null;
+        await services.DisposeAsync();
+        BuildSettings.Use(BuildSettings.Load(BuildSettings.FindDevelopmentFile()));
+        KeyValueStore.FilePath = null;
+        KeyValueStore.Reload();
+        Directory.Delete(root, recursive: true);
+    }
+
+    private bool RunUntilRecorded(int count) =>
+        fixture.Host.RunUntilReal(() => services.Telemetry.Recorder.Entries.Count >= count, TimeSpan.FromSeconds(10));
+
+    [Fact]
+    public void A_point_reaches_the_reporting_service_with_every_value_escaped()
+    {
+        SDKManager.LoginResult = new LoginResultMsg { accountid = "acc&unique=forged" };
+        const string reason = "System.FormatException: bad\r\n   at X?a=1&b=2 #3 包";
+
+        ClientRunningRecordManager.SendPoint("5", "1003", reason);
+        Assert.True(RunUntilRecorded(1));
+
+        RecordedRequest request = Assert.Single(services.Telemetry.Recorder.Entries);
+        Assert.Equal("//clientRunningRecord", request.Path);
+        Assert.EndsWith(":" + services.ServiceEndPoints[ServiceRole.Telemetry].Port, request.LocalEndPoint);
+        global::DevServices.TelemetryPoint point = Assert.Single(services.Telemetry.Points);
+        Assert.Equal(("5", "1003", reason, "acc&unique=forged"), (point.RecordPoint, point.PointParam, point.Reason, point.AccoutId));
+        Assert.Equal(("enSDKType_Pelro", DeviceInfo.DeviceUniqueIdentifier, "com.corvane.client", DeviceInfo.DeviceName),
+            (point.Platform, point.DeviceId, point.BundleID, point.Device));
+        Assert.Equal(ClientRunningRecordManager.UNIKEY, point.Unique);
+        Assert.True(DateTime.TryParseExact(point.Unique, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out _));
+    }
+
+    [Fact]
+    public void Switched_off_start_up_points_send_nothing_while_other_families_go_out_and_become_count_events_after_initialisation()
+    {
+        KeyValueStore.SetString(ClientRunningRecordManager.SEND_DEVICE_POINT, "false");
+        ClientRunningRecordManager.SendPoint("5", "1001", "");
+        SDKManager.InitSuccess = true;
+        ClientRunningRecordManager.SendPoint("2", "1", "");
+        ClientRunningRecordManager.SendPoint("5", "1001", "x");
+        ClientRunningRecordManager.SendPoint("6", "1", "");
+
+        Assert.True(RunUntilRecorded(3));
+        fixture.Host.RunFrames(10);
+        Assert.Equal(["5/1001", "5/1001", "6/1"], services.Telemetry.Points.Select(p => p.RecordPoint + "/" + p.PointParam).Order());
+        Assert.Equal([new SdkCountEvent("5", "1001"), new SdkCountEvent("6", "1")], fixture.Sdk.CountEvents);
+    }
+
+    [Theory]
+    [InlineData("true")]
+    [InlineData("no")]
+    public void Only_the_text_false_silences_start_up_points(string setting)
+    {
+        KeyValueStore.SetString(ClientRunningRecordManager.SEND_DEVICE_POINT, setting);
+
+        ClientRunningRecordManager.SendPoint("2", "1", "");
+
+        Assert.True(RunUntilRecorded(1));
+    }
+
+    [Fact]
+    public void A_digest_error_is_reported_without_the_files_query()
+    {
+        ClientRunningRecordManager.SendMD5ErrorURL("http://cdn/1/ui/login.kesp?random=2026&x=1", 1);
+        Assert.True(RunUntilRecorded(1));
+
+        RecordedRequest report = Assert.Single(services.Telemetry.Md5Errors);
+        Assert.EndsWith(":" + services.ServiceEndPoints[ServiceRole.Configuration].Port, report.LocalEndPoint);
+        Assert.Equal("http://cdn/1/ui/login.kesp", report.Query("md5url"));
+        Assert.Equal("1", report.Query("CDNIndex"));
+        Assert.Equal("com.corvane.client", report.Query("BundleID"));
+        Assert.Equal(DeviceInfo.DeviceUniqueIdentifier, report.Query("deviceId"));
+        Assert.Empty(fixture.Sdk.CountEvents);
+    }
+
+    [Fact]
+    public void A_failed_report_is_lost_without_a_trace()
+    {
+        using var log = new LogCapture();
+        services.Telemetry.Faults.Set(ServiceFault.ErrorStatus);
+
+        ClientRunningRecordManager.SendPoint("5", "1001", "");
+        Assert.True(RunUntilRecorded(1));
+        fixture.Host.RunFrames(10);
+
+        Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Error);
+    }
+
+    [Fact]
+    public void Without_the_component_a_point_is_logged_as_not_sent()
+    {
+        Engine.Scenes.EngineObject.DestroyImmediate(ClientRunningRecordManager.GetInstance()!);
+        using var log = new LogCapture();
+
+        ClientRunningRecordManager.SendPoint("5", "1001", "");
+
+        Assert.True(log.Has(LogType.Error, "1请求异常" + AppConst.PointUrl + "/clientRunningRecord?platform=enSDKType_Pelro&"));
+        Assert.Contains(new global::TelemetryPoint("5", "1001", ""), ClientRunningRecordManager.SentPoints);
+    }
+}

@@ -1,0 +1,44 @@
+using Corvane;
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Storage;
+
+namespace CrashChild;
+
+/// <summary>
+/// Runs the update manager against CDN bases until killed.
+/// Arguments: PERSISTENT CONTENT PREFS RESVERSION BASE...
+/// </summary>
+public static class HotUpdateChild
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length < 5)
+        {
+            Console.Error.WriteLine("usage: CrashChild hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE...");
+            return 2;
+        }
+        DeviceInfo.Platform = RuntimePlatform.Android;
+        DeviceInfo.ProcessorCount = 4;
+        Folders.PersistentDataPath = args[0];
+        Folders.StreamingAssetsPath = args[1];
+        KeyValueStore.FilePath = args[2];
+        KeyValueStore.Reload();
+        AppConst.RestoreDefaults();
+        AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
+        AppConst.IsPackageConfigLoad = true;
+        var config = new UpdateConfig { CDNUpdateURL = args[4..], CDNErrorCount = 1, ThreadCountPerProcessor = 2, WebClientType = 2, ResVersion = args[3] };
+        UpdateConfig.Source = () => config;
+        var host = new HeadlessHost();
+        _ = new SceneObject("GameManager");
+        AppFacade.Instance.AddManager<GameManager>(ManagerName.Game);
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        while (true)
+        {
+            host.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+}
