@@ -98,6 +98,7 @@ internal static class World
     /// <summary>Destroys everything and forgets all state; hosts call it when they start afresh.</summary>
     public static void Reset()
     {
+        Assets.AssetBundle.UnloadAllAssetBundles(true);
         foreach (SceneObject root in SceneManager.AllRoots(includeKept: true).ToArray())
             EngineObject.DestroyImmediate(root);
         Behaviours.Clear();
