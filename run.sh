@@ -25,6 +25,7 @@ dotnet tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll assets run/cont
 services_pid=""
 cleanup() { [ -n "$services_pid" ] && kill "$services_pid" 2>/dev/null && wait "$services_pid" 2>/dev/null; true; }
 trap cleanup EXIT
+trap "exit 130" INT TERM
 if [ "$offline" = false ]; then
   dotnet tools/DevServices/bin/Debug/net10.0/DevServices.dll --settings settings/development.json \
     --content run/content --edition "$edition" > run/devservices.log 2>&1 &

@@ -59,6 +59,7 @@ static void DumpScene(AppOptions options)
 static void StartApp(string edition)
 {
     StartScene.Build();
+    Main.InstallNativeStandIns(edition);
     StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
-    Main.CreateStartObject(edition);
+    Main.CreateStartObject();
 }

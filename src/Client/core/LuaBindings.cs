@@ -21,6 +21,11 @@ public static class LuaBindings
             .Add(typeof(LuaHelper)).Add<ByteBuffer>()
             .Add<LuaManager>().Add<TimerManager>().Add<PanelManager>().Add<NetworkManager>().Add<ThreadManager>()
             .Add<ResourceManager>().Add<SoundManager>().Add<ConfigManager>().Add<GameManager>()
-            .Add<NotificationManager>().Add<TestLog>();
+            .Add<NotificationManager>().Add<TestLog>()
+            .Add<ObjectPoolManager>().Add<SDKManager>().Add<WebTool>().Add<QZWWW>()
+            .Add<QZShieldedWordManager>().Add(typeof(LocalizationTool))
+            .Add<QZLanguageSetting>()
+            .Add<MainUIManager>(null, nameof(MainUIManager.ForceShop), nameof(MainUIManager.ForceQuit),
+                nameof(MainUIManager.ForceShopContinue), nameof(MainUIManager.ForceContinue));
     }
 }

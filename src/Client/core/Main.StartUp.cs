@@ -44,6 +44,16 @@ public partial class Main
     /// </summary>
     public static Main CreateStartObject(string? edition, ChannelSdkScenario? scenario = null)
     {
+        InstallNativeStandIns(edition, scenario);
+        return CreateStartObject();
+    }
+
+    /// <summary>
+    /// Puts the phone's native side in place (the activity, the channel SDK simulator, the plugins); the edition,
+    /// when given, becomes the simulated login's hash. The start-up screens need it before they wake.
+    /// </summary>
+    public static void InstallNativeStandIns(string? edition, ChannelSdkScenario? scenario = null)
+    {
         BuildSettings settings = BuildSettings.Current;
         scenario ??= new ChannelSdkScenario { PackageName = settings.PackageIdentifier, VersionCode = settings.VersionCode, Target = START_OBJECT };
         if (edition is not null)
@@ -57,6 +67,11 @@ public partial class Main
             });
         }
         NativeStandIns.Install(scenario);
+    }
+
+    /// <summary>Creates the start object with the telemetry component and <see cref="Main"/>, whose creation starts everything.</summary>
+    public static Main CreateStartObject()
+    {
         GameScene.Register();
         var start = new SceneObject(START_OBJECT);
         start.AddComponent<ClientRunningRecordManager>();

@@ -531,6 +531,7 @@ public partial class ResourceManager : Manager
         GC.Collect();
         m_GCAsyncOperation = AssetBundle.UnloadUnusedAssets();
         m_IsUnloadAssetBundle = false;
+        LuaManager?.LuaGC();
         mIsGCing = true;
         EngineLog.Info("1调用GC");
     }
@@ -545,6 +546,7 @@ public partial class ResourceManager : Manager
         GC.Collect();
         yield return AssetBundle.UnloadUnusedAssets();
         m_IsUnloadAssetBundle = false;
+        LuaManager?.LuaGC();
         EngineLog.Error("调用GC");
     }
 

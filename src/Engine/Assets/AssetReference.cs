@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine.Assets;
 
@@ -22,26 +21,5 @@ public sealed record AssetReference(string Bundle, string Name)
             || !r.TryGetProperty("name", out JsonElement n) || n.ValueKind != JsonValueKind.String)
             throw new FormatException("an asset reference needs the texts \"bundle\" and \"name\"");
         return new AssetReference(b.GetString()!, n.GetString()!);
-    }
-
-    /// <summary>Every asset reference anywhere inside a JSON tree, in document order.</summary>
-    public static IEnumerable<AssetReference> FindAll(JsonNode? node)
-    {
-        switch (node)
-        {
-            case JsonObject obj when obj.ContainsKey(Key):
-                yield return From(JsonSerializer.SerializeToElement(obj))!;
-                break;
-            case JsonObject obj:
-                foreach (KeyValuePair<string, JsonNode?> p in obj)
-                    foreach (AssetReference r in FindAll(p.Value))
-                        yield return r;
-                break;
-            case JsonArray arr:
-                foreach (JsonNode? item in arr)
-                    foreach (AssetReference r in FindAll(item))
-                        yield return r;
-                break;
-        }
     }
 }

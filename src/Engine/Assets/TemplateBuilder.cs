@@ -21,24 +21,34 @@ public static class TemplateBuilder
     {
         var pending = new List<(Component Target, TemplateFields.Member Member, JsonElement Value)>();
         var inactive = new List<SceneObject>();
-        SceneObject result;
         using (World.SuppressCallbacks())
         {
-            result = CreateNode(root, null, resolve, context, pending, inactive);
-            foreach ((Component target, TemplateFields.Member member, JsonElement value) in pending)
+            var roots = new List<SceneObject>(1);
+            try
             {
-                EngineObject? found = FindInTree(result, value, context);
-                if (found is not null)
-                    member.Set(target, found, context);
+                SceneObject result = CreateNode(root, null, resolve, context, pending, inactive, roots);
+                foreach ((Component target, TemplateFields.Member member, JsonElement value) in pending)
+                {
+                    EngineObject? found = FindInTree(result, value, context);
+                    if (found is not null)
+                        member.Set(target, found, context);
+                }
+                foreach (SceneObject o in inactive)
+                    o.SetActive(false);
+                return result;
             }
-            foreach (SceneObject o in inactive)
-                o.SetActive(false);
+            catch
+            {
+                // A half-built tree must not leave its components registered with the engine.
+                if (roots.Count > 0)
+                    EngineObject.DestroyImmediate(roots[0]);
+                throw;
+            }
         }
-        return result;
     }
 
     private static SceneObject CreateNode(JsonElement node, Transform? parent, Func<AssetReference, Type, EngineObject?> resolve,
-        string context, List<(Component, TemplateFields.Member, JsonElement)> pending, List<SceneObject> inactive)
+        string context, List<(Component, TemplateFields.Member, JsonElement)> pending, List<SceneObject> inactive, List<SceneObject> roots)
     {
         if (node.ValueKind != JsonValueKind.Object)
             throw new FormatException($"template '{context}': an object must be a JSON object");
@@ -47,6 +57,7 @@ public static class TemplateBuilder
         {
             obj.Scene?.RemoveRoot(obj);
             obj.MoveToScene(null);
+            roots.Add(obj);
         }
         else
         {
@@ -79,7 +90,7 @@ public static class TemplateBuilder
         if (node.TryGetProperty("children", out JsonElement children) && children.ValueKind == JsonValueKind.Array)
         {
             foreach (JsonElement child in children.EnumerateArray())
-                CreateNode(child, obj.Transform, resolve, context, pending, inactive);
+                CreateNode(child, obj.Transform, resolve, context, pending, inactive, roots);
         }
         if (node.TryGetProperty("active", out JsonElement active) && active.ValueKind == JsonValueKind.False)
             inactive.Add(obj);

@@ -111,6 +111,13 @@ internal static class TemplateFields
             return new Vector3(Vec(v, 3));
         if (t == typeof(Vector4))
             return new Vector4(Vec(v, 4));
+        if (t == typeof(Color) && v.ValueKind != JsonValueKind.Object)
+            return ToColor(v);
+        if (t == typeof(Rect) && v.ValueKind != JsonValueKind.Object)
+        {
+            float[] r = Vec(v, 4);
+            return new Rect(r[0], r[1], r[2], r[3]);
+        }
         if (t == typeof(Quaternion))
         {
             if (v.GetArrayLength() == 3)
@@ -154,6 +161,15 @@ internal static class TemplateFields
 
     private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, EngineObject?> resolve, string context) =>
         TryConvert(item, element, resolve, context, out object? value) ? value : element.IsValueType ? Activator.CreateInstance(element) : null;
+
+    /// <summary>A colour as [r, g, b] or [r, g, b, a] in 0..1, or as "#RRGGBB" / "#RRGGBBAA" (or as an object of its fields).</summary>
+    private static Color ToColor(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.String)
+            return Color.TryParseHex(v.GetString(), out Color parsed) ? parsed : throw new FormatException("expected a colour such as \"#FF8800\"");
+        float[] c = Vec(v, v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 ? 3 : 4);
+        return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
+    }
 
     private static float[] Vec(JsonElement v, int count)
     {

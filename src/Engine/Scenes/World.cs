@@ -8,8 +8,11 @@ namespace Engine.Scenes;
 /// <summary>The engine's live state: every behaviour in creation order, first-frame queue, destroy queue, routines and invocations.</summary>
 internal static class World
 {
+    // Removal and queue membership are set look-ups, so creating or destroying many behaviours in a frame stays linear.
     private static readonly List<Behaviour> Behaviours = [];
+    private static readonly HashSet<Behaviour> Unregistered = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Behaviour> FirstFrameQueue = [];
+    private static readonly HashSet<Behaviour> FirstFrameQueued = new(ReferenceEqualityComparer.Instance);
     private static readonly List<(EngineObject Target, double Due)> DestroyQueue = [];
     private static readonly ConcurrentQueue<Action> Posted = new();
     private static Behaviour[]? snapshot;
@@ -35,16 +38,16 @@ internal static class World
 
     public static void Unregister(Behaviour b)
     {
-        if (Behaviours.Remove(b))
+        if (Unregistered.Add(b))
             snapshot = null;
-        FirstFrameQueue.Remove(b);
+        FirstFrameQueued.Remove(b);
         Routines.StopAll(b);
         Invocations.Cancel(b, null);
     }
 
     public static void QueueFirstFrame(Behaviour b)
     {
-        if (!FirstFrameQueue.Contains(b))
+        if (FirstFrameQueued.Add(b))
             FirstFrameQueue.Add(b);
     }
 
@@ -56,7 +59,17 @@ internal static class World
 
     public static void Post(Action action) => Posted.Enqueue(action);
 
-    public static Behaviour[] Live => snapshot ??= Behaviours.ToArray();
+    public static Behaviour[] Live => snapshot ??= Compact();
+
+    private static Behaviour[] Compact()
+    {
+        if (Unregistered.Count > 0)
+        {
+            Behaviours.RemoveAll(Unregistered.Contains);
+            Unregistered.Clear();
+        }
+        return Behaviours.ToArray();
+    }
 
     public static void RunPosted()
     {
@@ -75,8 +88,9 @@ internal static class World
 
     public static void RunFirstFrames()
     {
-        Behaviour[] due = FirstFrameQueue.ToArray();
+        Behaviour[] due = FirstFrameQueue.Where(FirstFrameQueued.Contains).ToArray();
         FirstFrameQueue.Clear();
+        FirstFrameQueued.Clear();
         foreach (Behaviour b in due)
         {
             if (b.IsActiveAndEnabled && !b.Started)
@@ -98,10 +112,13 @@ internal static class World
     /// <summary>Destroys everything and forgets all state; hosts call it when they start afresh.</summary>
     public static void Reset()
     {
+        Assets.AssetBundle.UnloadAllAssetBundles(true);
         foreach (SceneObject root in SceneManager.AllRoots(includeKept: true).ToArray())
             EngineObject.DestroyImmediate(root);
         Behaviours.Clear();
+        Unregistered.Clear();
         FirstFrameQueue.Clear();
+        FirstFrameQueued.Clear();
         DestroyQueue.Clear();
         Posted.Clear();
         snapshot = null;

@@ -16,6 +16,7 @@ namespace Client.Tests.resources;
 public sealed class ResourceFixture : FrameworkFixture
 {
     private readonly string root = Directory.CreateTempSubdirectory("kesp-res-").FullName;
+    private readonly string oldContentPath = Folders.StreamingAssetsPath;
 
     public ResourceFixture(bool prefix = false)
     {
@@ -95,6 +96,7 @@ public sealed class ResourceFixture : FrameworkFixture
         Log.Dispose();
         base.Dispose();
         AppConst.RestoreDefaults();
+        Folders.StreamingAssetsPath = oldContentPath;
         Directory.Delete(root, true);
     }
 

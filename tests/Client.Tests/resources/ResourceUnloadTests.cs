@@ -158,6 +158,21 @@ public sealed class ResourceUnloadTests : IDisposable
     }
 
     [Fact]
+    public void Batches_and_preloads_that_reach_the_gate_during_a_close_wait_until_it_has_swept()
+    {
+        Engine.Routines.Routine close = f.Res.StartRoutine(f.Res.Close());
+        List<EngineObject?[]> hero = f.Request<DataAsset>("role/hero", "Hero");
+        bool preloaded = false;
+        f.Res.LoadMoreAssetBundle(["ui/one"], () => preloaded = true);
+
+        Assert.False(close.IsDone);
+        Assert.Null(f.Res.GetAssetBundleCreateRequest(f.ContentPrefix + "role/hero.kesp"));
+        Assert.Null(f.Res.GetAssetBundleCreateRequest(f.ContentPrefix + "ui/one.kesp"));
+        Assert.True(f.Host.RunUntil(() => close.IsDone, 10));
+        Assert.True(f.Host.RunUntil(() => hero.Count == 1 && preloaded, 20));
+    }
+
+    [Fact]
     public void The_after_release_function_is_called_once_after_the_sweep_and_only_the_latest_one()
     {
         using var lua = new LuaMachine();
@@ -186,6 +201,19 @@ public sealed class ResourceUnloadTests : IDisposable
 
         Assert.Equal(["native first"], order);
         Assert.Equal("1:true", lua["got"]);
+    }
+
+    [Fact]
+    public void A_release_collects_the_script_machine_garbage()
+    {
+        AppFacade.Instance.AddManager<LuaManager>(ManagerName.Lua);
+        LuaMachine lua = AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!.lua!;
+        lua.DoString("collectgarbage('stop') local t = {} for i = 1, 50000 do t[i] = { i } end t = nil");
+        int before = lua.MemoryKb;
+
+        RunRelease();
+
+        Assert.True(lua.MemoryKb < before / 2, $"{lua.MemoryKb} KB after the release, {before} KB before");
     }
 
     [Fact]

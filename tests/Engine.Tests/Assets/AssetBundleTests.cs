@@ -85,6 +85,37 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Same(SceneManager.ActiveScene, copy.Scene);
     }
 
+    [Theory]
+    [InlineData("\"#FF000080\"", 1, 0, 0, 128 / 255f)]
+    [InlineData("[0, 1, 0]", 0, 1, 0, 1)]
+    [InlineData("[0, 0, 1, 0.5]", 0, 0, 1, 0.5)]
+    [InlineData("{\"R\": 0.25, \"G\": 0.5, \"B\": 0.75, \"A\": 1}", 0.25, 0.5, 0.75, 1)]
+    public void Colours_in_template_fields_take_hex_list_and_object_forms(string json, float r, float g, float b, float a)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(
+            "{\"name\":\"T\",\"components\":[{\"type\":\"PanelImage\",\"fields\":{\"tint\":" + json + ",\"area\":[1,2,3,4]}}]}");
+
+        SceneObject t = TemplateBuilder.Build(doc.RootElement, (_, _) => null, "test");
+
+        PanelImage image = t.GetComponent<PanelImage>()!;
+        Assert.Equal(new Color(r, g, b, a), image.tint);
+        Assert.Equal(new Rect(1, 2, 3, 4), image.area);
+        EngineObject.DestroyImmediate(t);
+    }
+
+    [Fact]
+    public void A_template_that_fails_half_way_leaves_nothing_behind()
+    {
+        using var broken = new BundleFixture(extra: ("ui/panel/Bad.template.json",
+            """{"name":"Bad","children":[{"name":"C","components":[{"type":"PanelImage","fields":{"sprite":{"$ref":5}}}]}]}"""));
+        AssetBundle panel = AssetBundle.LoadFromFile(broken.PathOf("ui/panel.kesp"))!;
+
+        Assert.Null(panel.LoadAsset<SceneObject>("Bad"));
+
+        Assert.True(log.Has(LogType.Error, "Bundle 'ui/panel.kesp': asset 'Bad' cannot be loaded"));
+        Assert.DoesNotContain(World.Live, b => b is PanelImage);
+    }
+
     [Fact]
     public void A_dependency_that_is_not_open_leaves_its_fields_empty_with_a_warning()
     {

@@ -8,6 +8,8 @@ public sealed class PanelImage : Behaviour
 {
     public Sprite? sprite;
     public Vector4 color = Vector4.One;
+    public Color tint;
+    public Rect area;
 
     public int CreatedCalls { get; private set; }
 

@@ -203,7 +203,7 @@ public sealed class ScriptArchiveTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(content, "lua.zip")));
         Assert.Equal("ui/a.kesp|abc|3\n" + first.Line, File.ReadAllText(Path.Combine(content, "files.txt")));
         using var zip = new ZipArchive(new MemoryStream(bytes));
-        Assert.Equal(["lua/Logic/Game.lua", "lua/Main.lua"], zip.Entries.Select(e => e.FullName));
+        Assert.Equal(["lua/lua", "lua/lua.kesp", "lua/lua_logic.kesp"], zip.Entries.Select(e => e.FullName));
     }
 
     public sealed class Runner : Behaviour
