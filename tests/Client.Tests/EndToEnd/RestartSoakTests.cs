@@ -12,7 +12,8 @@ public class RestartSoakTests
     // over the first restarts, each counted twice since the services run in this process, and the runtime maps
     // an assembly or two on first use; thread-pool workers come and go by a few. That levels off (seen: +6 files
     // by the fifth restart, then flat). Anything leaked per restart would add at least 19 from the first to the
-    // last, and would keep the second half of the runs from being flat.
+    // last, and would keep the second half of the runs from being flat. Fewer is no fault: sockets that earlier
+    // tests left closing go away meanwhile.
     private const int Tolerance = 8;
     private const int FlatTolerance = 2;
 
@@ -54,10 +55,10 @@ public class RestartSoakTests
         }
         (int files, int threads) = Settle(road);
 
-        Assert.True(Math.Abs(files - afterFirst.Files) <= Tolerance, $"open files: {afterFirst.Files} after the first restart, {files} after the last");
-        Assert.True(Math.Abs(threads - afterFirst.Threads) <= Tolerance, $"threads: {afterFirst.Threads} after the first restart, {threads} after the last");
+        Assert.True(files <= afterFirst.Files + Tolerance, $"open files: {afterFirst.Files} after the first restart, {files} after the last");
+        Assert.True(threads <= afterFirst.Threads + Tolerance, $"threads: {afterFirst.Threads} after the first restart, {threads} after the last");
         int[] secondHalf = filesPerRestart.Skip(Restarts / 2).ToArray();
-        Assert.True(secondHalf.Max() - secondHalf.Min() <= FlatTolerance, "open files per restart: " + string.Join(", ", filesPerRestart));
+        Assert.True(secondHalf.Max() <= secondHalf[0] + FlatTolerance, "open files per restart: " + string.Join(", ", filesPerRestart));
         Assert.Equal(Restarts, road.Count("UIManager.DestroyTotal"));
         Assert.All(SocketCommand.TOTAL_TIME.Values, q => Assert.True(q.Count <= SocketCommand.MaxRecordsPerFunction));
         Assert.True(SocketCommand.TOTAL_TIME.Count <= 4, "timed functions: " + string.Join(", ", SocketCommand.TOTAL_TIME.Keys));
