@@ -51,7 +51,13 @@ public class RoadTests
             Assert.True(GameManager.IsOutside(name), name + " is not marked as present in the data folder");
         }
 
+        // Quitting: the update manager, torn down with the managers beside it, has the scripts unload and then
+        // closes the machine.
+        LuaManager scripts = AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)!;
+        int unloads = road.Count("Network.Unload");
         road.NewProcess();
+        Assert.Equal(unloads + 1, road.Log.Messages.Count(m => m == "Network.Unload"));
+        Assert.Null(scripts.lua);
         int requestsBefore = road.CdnRequests();
         road.Launch();
         Assert.True(road.RunUntil(road.AtEnd), "the second run stopped on the way\n" + road.LogText());
