@@ -26,13 +26,17 @@ public sealed class AppRoad : IAsyncDisposable
 
     private int launchEntry;
 
-    private AppRoad(StartupScope scope)
+    private AppRoad(StartupScope scope, string serverContent)
     {
         Scope = scope;
+        ServerContent = serverContent;
         Log = new LogCapture();
     }
 
     public StartupScope Scope { get; }
+
+    /// <summary>The folder the CDN serves.</summary>
+    public string ServerContent { get; }
 
     public DevServiceHost Services => Scope.Services;
 
@@ -52,15 +56,17 @@ public sealed class AppRoad : IAsyncDisposable
 
     public static async Task<AppRoad> StartAsync(DesktopHostOptions? desktop = null)
     {
+        string server = Path.Combine(Directory.CreateTempSubdirectory("corvane-road-cdn-").FullName, "server");
         StartupScope scope = await StartupScope.StartAsync(new StartupScopeOptions
         {
             Content = RoadContent.Shipped,
-            CdnContent = RoadContent.Server,
+            CdnContent = server,
             RecordScriptCalls = false,
         });
+        RoadContent.BuildServer(server, scope.Services.GameServer.EndPoint.Port);
         scope.Services.Configuration.Set("ResVersion", ServerResVersion);
         scope.Services.Configuration.Set("FilesMD5", scope.Services.Cdn.ListDigest(ServerLanguage));
-        var road = new AppRoad(scope);
+        var road = new AppRoad(scope, server);
         if (desktop is not null)
         {
             // The desktop host starts the engine afresh, so the start scene is built again inside it.
@@ -187,5 +193,6 @@ public sealed class AppRoad : IAsyncDisposable
         Log.Dispose();
         Desktop?.Dispose();
         await Scope.DisposeAsync();
+        Directory.Delete(Path.GetDirectoryName(ServerContent)!, recursive: true);
     }
 }

@@ -33,9 +33,9 @@ public class RestartSoakTests
 
         for (int restart = 1; restart <= Restarts; restart++)
         {
-            // The game talks to the server before each restart, so the socket and its thread are in play.
+            // The game talks to the server its settings name before each restart, so the socket and its thread are in play.
             int connects = road.Count(connected);
-            road.RunScript($"Network.Connect('127.0.0.1', {road.Services.GameServer.EndPoint.Port})");
+            road.RunScript("Network.Connect()");
             Assert.True(road.RunUntil(() => road.Count(connected) > connects), $"run {restart} did not connect\n" + road.LogText());
             for (int i = 0; i < EchoesPerRun; i++)
                 road.RunScript($"Network.Echo({i})");

@@ -5,7 +5,8 @@ namespace Client.Tests.EndToEnd;
 
 /// <summary>
 /// Content for a whole run, built by the content builder as ./run.sh builds it: the app's shipped folder from the
-/// repository's assets, and a newer server folder for the CDN, so that a first run has something to download.
+/// repository's assets (once per test run), and a newer server folder for a CDN, so that a first run has something
+/// to download.
 /// </summary>
 public static class RoadContent
 {
@@ -17,13 +18,8 @@ public static class RoadContent
 
     private static readonly Lazy<string> ShippedFolder = new(() => Build(RepositoryAssets(), Scratch("shipped")));
 
-    private static readonly Lazy<string> ServerFolder = new(BuildServer);
-
     /// <summary>The shipped content folder (read-only for the app), built once per test run.</summary>
     public static string Shipped => ShippedFolder.Value;
-
-    /// <summary>The CDN's folder: the same assets with newer scripts and one more bundle, built once per test run.</summary>
-    public static string Server => ServerFolder.Value;
 
     public static string RepositoryAssets()
     {
@@ -44,15 +40,21 @@ public static class RoadContent
         return content;
     }
 
-    private static string BuildServer()
+    /// <summary>
+    /// Builds the CDN's folder: the same assets with newer scripts, which name the game server on
+    /// <paramref name="gameServerPort"/>, and one more bundle.
+    /// </summary>
+    public static string BuildServer(string content, int gameServerPort)
     {
         string assets = Scratch("server-assets");
         CopyTree(RepositoryAssets(), assets);
         string settings = Path.Combine(assets, "lua", "Data", "Settings.lua");
         string text = File.ReadAllText(settings);
-        string patched = text.Replace("\"version\": \"0.1.0\"", $"\"version\": \"{ServerScriptVersion}\"", StringComparison.Ordinal);
-        if (patched == text)
-            throw new InvalidOperationException("the sample settings no longer name version 0.1.0; update the server build");
+        string patched = text
+            .Replace("\"version\": \"0.1.0\"", $"\"version\": \"{ServerScriptVersion}\"", StringComparison.Ordinal)
+            .Replace("\"port\": 8075", $"\"port\": {gameServerPort}", StringComparison.Ordinal);
+        if (!patched.Contains(ServerScriptVersion, StringComparison.Ordinal) || !patched.Contains($"\"port\": {gameServerPort}", StringComparison.Ordinal))
+            throw new InvalidOperationException("the sample settings no longer name version 0.1.0 and port 8075; update the server build");
         File.WriteAllText(settings, patched);
 
         string buildFile = Path.Combine(assets, BuildOptions.DefaultBuildFile);
@@ -64,7 +66,9 @@ public static class RoadContent
             File.Copy(music, Path.Combine(extra, "extra_" + Path.GetFileName(music)));
         build["bundles"]!["extra/music"] = new JsonArray("extra/*.wav");
         File.WriteAllText(buildFile, build.ToJsonString());
-        return Build(assets, Scratch("server"));
+        Build(assets, content);
+        Directory.Delete(Path.GetDirectoryName(assets)!, recursive: true);
+        return content;
     }
 
     private static string Scratch(string name) => Path.Combine(Directory.CreateTempSubdirectory("corvane-road-").FullName, name);

@@ -38,7 +38,7 @@ public class RoadTests
         Assert.Equal(1, AppConst.Language);
 
         // The CDN answered the list and exactly the files whose digest differs from the shipped list.
-        string[] changed = ListLines(RoadContent.Server).Except(ListLines(RoadContent.Shipped)).Select(l => l.Split('|')[0]).Order().ToArray();
+        string[] changed = ListLines(road.ServerContent).Except(ListLines(RoadContent.Shipped)).Select(l => l.Split('|')[0]).Order().ToArray();
         Assert.Contains(RoadContent.AddedBundle, changed);
         Assert.Contains("lua.zip", changed);
         string[] fetched = road.Services.Cdn.Bases.SelectMany(b => b.Recorder.Entries).Select(e => e.Path).ToArray();
@@ -47,7 +47,7 @@ public class RoadTests
         Assert.Equal(AppRoad.ServerResVersion, File.ReadAllText(road.DataFolder + "Res.txt"));
         foreach (string name in changed)
         {
-            Assert.Equal(File.ReadAllBytes(Path.Combine(RoadContent.Server, name)), File.ReadAllBytes(road.DataFolder + name));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(road.ServerContent, name)), File.ReadAllBytes(road.DataFolder + name));
             Assert.True(GameManager.IsOutside(name), name + " is not marked as present in the data folder");
         }
 
