@@ -48,9 +48,6 @@ public sealed class AppRoad : IAsyncDisposable
 
     public string DataFolder => Util.DataPath;
 
-    /// <summary>The update manager, once the start-up command has added it.</summary>
-    public GameManager? Manager => AppFacade.Instance.GetManager<GameManager>(ManagerName.Game);
-
     /// <summary>The window the frames run in, when the road was started with desktop options.</summary>
     public DesktopHost? Desktop { get; private set; }
 
@@ -141,16 +138,13 @@ public sealed class AppRoad : IAsyncDisposable
     public object?[] RunScript(string chunk) =>
         (AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)?.lua ?? throw new InvalidOperationException("no script machine")).DoString(chunk);
 
-    /// <summary>Makes an empty data folder that a first run has filled; the language is chosen there.</summary>
+    /// <summary>Runs the app from the empty data folder to the end of the road, choosing English on the way.</summary>
     public void FirstRun()
     {
         Launch();
         ChooseLanguage("English");
         Assert.True(RunUntil(AtEnd), "the first run stopped on the way\n" + LogText());
     }
-
-    /// <summary>The scripts' "Main" has run, with the version of the scripts that were unpacked.</summary>
-    public bool ScriptsStarted(string version = RoadContent.ServerScriptVersion) => Logged("Main: scripts started, version " + version);
 
     /// <summary>The furthest the sample game goes: the scripts have asked for their first panel.</summary>
     public bool AtEnd() => Logged("UIManager: opened LoginPanel") || Logged("UIManager: no panel script View/LoginPanel yet");
@@ -160,6 +154,8 @@ public sealed class AppRoad : IAsyncDisposable
     /// <summary>Presses and releases the pointer on the middle of the rectangle, one frame each, as a player's tap.</summary>
     public void Tap(RectTransform target)
     {
+        if (Desktop is not null)
+            throw new InvalidOperationException("taps need the headless host: a window reads the real mouse");
         Assert.True(target.SceneObject.ActiveInHierarchy, $"{target.SceneObject.Name} is not shown");
         Vector2 centre = target.WorldRect().Center;
         InputState.SetPointer(centre, held: true);
