@@ -5,8 +5,9 @@ using System.Text;
 namespace ContentBuilder;
 
 /// <summary>
-/// Adds the script archive to a content build: "lua.zip" holds every file of the scripts folder under "lua/",
-/// in sorted order with fixed entry times (so two builds are byte-identical), and gets its line in "files.txt".
+/// Adds the script archive to a content build: "lua.zip" holds the script bundles built from the scripts folder
+/// at their paths below the data folder ("lua/lua_logic.kesp", the manifest bundle "lua/lua"), in sorted order
+/// with fixed entry times (so two builds are byte-identical), and gets its line in "files.txt".
 /// The shipped archive is plain; <see cref="WriteScrambled"/> makes the scrambled form for tests of that path.
 /// </summary>
 public static class ScriptArchiveBuild
@@ -19,7 +20,7 @@ public static class ScriptArchiveBuild
     /// <summary>Builds the archive from ASSETS/lua (an empty archive when there is none) into the content folder.</summary>
     public static BuiltFile Add(string assetsFolder, string contentFolder)
     {
-        byte[] archive = Build(Path.Combine(assetsFolder, ScriptsFolder), ScriptsFolder + "/");
+        byte[] archive = Build(ScriptBundleBuild.Build(Path.Combine(assetsFolder, ScriptsFolder)));
         File.WriteAllBytes(Path.Combine(contentFolder, ArchiveName), archive);
         var built = new BuiltFile(ArchiveName, Convert.ToHexStringLower(MD5.HashData(archive)), archive.Length);
         string list = Path.Combine(contentFolder, ContentBuild.FileListName);
@@ -29,25 +30,18 @@ public static class ScriptArchiveBuild
         return built;
     }
 
-    /// <summary>A zip of every file below <paramref name="folder"/>, named <paramref name="entryPrefix"/> + its relative path.</summary>
-    public static byte[] Build(string folder, string entryPrefix)
+    /// <summary>A zip of the entries, named by their keys, in the order given.</summary>
+    public static byte[] Build(IEnumerable<KeyValuePair<string, byte[]>> entries)
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
         {
-            if (Directory.Exists(folder))
+            foreach ((string name, byte[] data) in entries)
             {
-                IEnumerable<string> files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
-                    .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
-                    .OrderBy(f => f, StringComparer.Ordinal);
-                foreach (string relative in files)
-                {
-                    ZipArchiveEntry entry = zip.CreateEntry(entryPrefix + relative, CompressionLevel.Optimal);
-                    entry.LastWriteTime = FixedEntryTime;
-                    using Stream output = entry.Open();
-                    using FileStream input = File.OpenRead(Path.Combine(folder, relative));
-                    input.CopyTo(output);
-                }
+                ZipArchiveEntry entry = zip.CreateEntry(name, CompressionLevel.Optimal);
+                entry.LastWriteTime = FixedEntryTime;
+                using Stream output = entry.Open();
+                output.Write(data);
             }
         }
         return memory.ToArray();
