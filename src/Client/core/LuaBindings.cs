@@ -1,8 +1,10 @@
 using Engine.Device;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Corvane;
 
@@ -21,6 +23,9 @@ public static class LuaBindings
             .Add(typeof(LuaHelper)).Add<ByteBuffer>()
             .Add<LuaManager>().Add<TimerManager>().Add<PanelManager>().Add<NetworkManager>().Add<ThreadManager>()
             .Add<ResourceManager>().Add<SoundManager>().Add<ConfigManager>().Add<GameManager>()
-            .Add<NotificationManager>().Add<TestLog>();
+            .Add<NotificationManager>().Add<TestLog>()
+            .Add<RectTransform>().Add<Text>().Add<Image>().Add<Button>().Add<Toggle>().Add<ScrollView>().Add<BoxCollider>()
+            .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
+            .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
     }
 }
