@@ -16,8 +16,9 @@ end
 
 function LobbyPanel.Open(account, greeting)
   state = { account = account, greeting = greeting or "", notice = "", rooms = Network.rooms or {} }
-  Events.On("Network.Notice", function(text) state.notice = text; LobbyPanel.Refresh() end, LobbyPanel)
-  Events.On("Network.LobbyInfo", function(rooms) state.rooms = rooms; LobbyPanel.Refresh() end, LobbyPanel)
+  -- Listeners with an owner get the owner first.
+  Events.On("Network.Notice", function(_, text) state.notice = text; LobbyPanel.Refresh() end, LobbyPanel)
+  Events.On("Network.LobbyInfo", function(_, rooms) state.rooms = rooms; LobbyPanel.Refresh() end, LobbyPanel)
   if panel ~= nil or creating then
     LobbyPanel.Refresh()
     return

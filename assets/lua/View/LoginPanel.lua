@@ -46,10 +46,11 @@ function LoginPanel.OnCreated(obj, flag)
   LoginPanel.account = behaviour:Load(ACCOUNT_KEY, LoginPanel.defaultAccount)
   behaviour:SetText(child("Frame/Account"), LoginPanel.account)
   behaviour:AddClick(child("Frame/BtnLogin"), LoginPanel.OnLoginClick, true)
-  Events.On("Network.Connected", LoginPanel.OnConnected, LoginPanel)
+  -- Listeners with an owner get the owner first.
+  Events.On("Network.Connected", function() LoginPanel.OnConnected() end, LoginPanel)
   Events.On("Network.ConnectFailed", function() status("Cannot reach the server") end, LoginPanel)
-  Events.On("Network.LoginResult", LoginPanel.OnLoginResult, LoginPanel)
-  Events.On("Network.Error", function(reason) status("Server error: " .. tostring(reason)) end, LoginPanel)
+  Events.On("Network.LoginResult", function(_, ...) LoginPanel.OnLoginResult(...) end, LoginPanel)
+  Events.On("Network.Error", function(_, reason) status("Server error: " .. tostring(reason)) end, LoginPanel)
   Util.Log("LoginPanel: shown for " .. LoginPanel.account)
 end
 
