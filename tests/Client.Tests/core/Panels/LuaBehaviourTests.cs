@@ -176,4 +176,47 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Equal(before - 1, scope.Count("atlas/common.kesp"));
         Assert.Equal(["~Shop was destroy!"], log.Messages.Where(m => m.StartsWith('~')));
     }
+    [Fact]
+    public void EnableAndDisableHandlersTemplateClicksMovesAndTheStoreReachTheirTargets()
+    {
+        scope.Lua.DoString("Shop = { OnClick = function(go) calls[#calls + 1] = 'OnClick ' .. (go and go.Name or 'none') end }");
+        behaviour.AddOnEnableHandle((LuaFunction)scope.Lua.DoString("return function() calls[#calls + 1] = 'enabled' end").Single()!);
+        behaviour.AddOnDisableHandle((LuaFunction)scope.Lua.DoString("return function() calls[#calls + 1] = 'disabled' end").Single()!);
+        behaviour.AddOnEnableHandle(null);
+        root.SceneObject.SetActive(false);
+        root.SceneObject.SetActive(true);
+        behaviour.OnClick();
+        SceneObject ok = Control("Ok", Vector2.Zero);
+        behaviour.OnClickEvent(ok);
+        Assert.Equal(["disabled", "enabled", "OnClick none", "OnClick Ok"], Calls());
+
+        behaviour.MoveGameObject(ok, Vector3.Zero, new Vector3(0, 60, 0), 0.2f);
+        scope.Host.RunFrames(12);
+        Assert.Equal(new Vector3(0, 60, 0), ok.Transform.LocalPosition);
+        behaviour.MoveGameObject(ok, Vector3.Zero, new Vector3(0, 120, 0), 0.2f);
+        behaviour.StopMoveGameObject(ok);
+        scope.Host.RunFrames(3);
+        Assert.Equal(new Vector3(0, 60, 0), ok.Transform.LocalPosition);
+
+        behaviour.Save("ShopTab", "2");
+        Assert.Equal(["2", "1"], new[] { behaviour.Load("ShopTab", "0"), behaviour.Load("Unset", "1") });
+    }
+
+    [Fact]
+    public void AScrollViewsPositionChangesReachTheScriptWithoutThePosition()
+    {
+        RectTransform view = RectTransform.Create("List", root);
+        view.SizeDelta = new Vector2(300, 300);
+        RectTransform content = RectTransform.Create("Content", view);
+        content.SizeDelta = new Vector2(300, 900);
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.OnValueChanged.AddListener(_ => scope.Lua.DoString("calls[#calls + 1] = 'template listener'"));
+        behaviour.AddDragOnValueChangeEvent(view.SceneObject, Record("moved"), Table(4));
+        scope.Host.RunFrame();
+        scroll.NormalizedPosition = new Vector2(0, 0.5f);
+        scope.Host.RunFrame();
+        Assert.NotEmpty(Calls());
+        Assert.All(Calls(), c => Assert.Equal("moved List 4", c));
+    }
 }
