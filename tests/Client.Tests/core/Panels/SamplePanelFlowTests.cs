@@ -49,6 +49,7 @@ public sealed class SamplePanelFlowTests : IAsyncLifetime
         Assert.Equal(GameServer.Notice, TextOf("GuiCamera/Panel/LobbyPanel/Frame/Notice"));
         Assert.Equal(["Harbour", "30 players"], new[] { "Name", "Players" }.Select(c => TextOf("GuiCamera/Panel/LobbyPanel/Frame/RoomList/Room2/" + c)));
         Assert.Equal(1, log.Messages.Count(m => m == "~LoginPanel was destroy!"));
+        Assert.Equal(1, log.Messages.Count(m => m == "GuideManager: step 1 done"));
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception);
 
         scope.Click(SceneObject.Find("GuiCamera/Panel/LobbyPanel/Frame/BtnLogout")!);
