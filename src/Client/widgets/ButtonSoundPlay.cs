@@ -26,7 +26,6 @@ public class ButtonSoundPlay : Behaviour, IPointerUpHandler
     public SoundName audioName = SoundName.IconPress;
     public string playSoundName = "";
 
-    [NotCloned] private int scriptSetEnum = (int)SoundName.IconPress;
     [NotCloned] private bool hasSet;
     [NotCloned] private SoundManager? soundmgr;
 
@@ -44,7 +43,6 @@ public class ButtonSoundPlay : Behaviour, IPointerUpHandler
         if (type < 0 || type >= defaultSoundName.Length)
             throw new ArgumentOutOfRangeException(nameof(type), type, $"click sounds are numbered 0 to {defaultSoundName.Length - 1}");
         audioName = (SoundName)type;
-        scriptSetEnum = type;
         hasSet = true;
         playSoundName = soundNameDic.TryGetValue(type, out string? name) ? name : defaultSoundName[type];
     }
