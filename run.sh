@@ -20,7 +20,13 @@ while [ $# -gt 0 ]; do
 done
 
 mkdir -p run
-dotnet tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll assets run/content --quiet
+builder=tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll
+dotnet "$builder" assets run/content --quiet
+# The CDN serves a newer build (the scripts one version on), so a first run has an update to download.
+rm -rf run/cdn-assets
+cp -r assets run/cdn-assets
+sed -i 's/"version": "0.1.0"/"version": "0.1.1"/' run/cdn-assets/lua/Data/Settings.lua
+dotnet "$builder" run/cdn-assets run/cdn --quiet
 
 services_pid=""
 cleanup() { [ -n "$services_pid" ] && kill "$services_pid" 2>/dev/null && wait "$services_pid" 2>/dev/null; true; }
@@ -28,7 +34,7 @@ trap cleanup EXIT
 trap "exit 130" INT TERM
 if [ "$offline" = false ]; then
   dotnet tools/DevServices/bin/Debug/net10.0/DevServices.dll --settings settings/development.json \
-    --content run/content --edition "$edition" > run/devservices.log 2>&1 &
+    --content run/cdn --edition "$edition" > run/devservices.log 2>&1 &
   services_pid=$!
   for _ in $(seq 50); do grep -q '^Game server' run/devservices.log 2>/dev/null && break; sleep 0.1; done
   kill -0 "$services_pid" 2>/dev/null || { cat run/devservices.log; exit 1; }

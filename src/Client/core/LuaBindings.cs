@@ -1,8 +1,10 @@
 using Engine.Device;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Corvane;
 
@@ -26,6 +28,9 @@ public static class LuaBindings
             .Add<QZShieldedWordManager>().Add(typeof(LocalizationTool))
             .Add<QZLanguageSetting>()
             .Add<MainUIManager>(null, nameof(MainUIManager.ForceShop), nameof(MainUIManager.ForceQuit),
-                nameof(MainUIManager.ForceShopContinue), nameof(MainUIManager.ForceContinue));
+                nameof(MainUIManager.ForceShopContinue), nameof(MainUIManager.ForceContinue))
+            .Add<RectTransform>().Add<Text>().Add<Image>().Add<Button>().Add<Toggle>().Add<ScrollView>().Add<BoxCollider>()
+            .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
+            .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
     }
 }

@@ -27,8 +27,10 @@ public sealed class SampleContentTests : IDisposable
     {
         using var log = new LogCapture();
         UiComponentKinds.Register();
+        ComponentRegistry.Register<Engine.Audio.AudioSource>("AudioSource");
+        ComponentRegistry.Register<GuideStepStandIn>("QZGuideStep");
         ContentBuild.Run(new BuildOptions(AssetFolder.RepositoryAssets(), temp.Content));
-        foreach (string bundle in new[] { "atlas/common.kesp", "atlas/logo.kesp", "ui/loginpanel.kesp" })
+        foreach (string bundle in new[] { "atlas/common.kesp", "atlas/logo.kesp", "sound/ui.kesp", "ui/loginpanel.kesp" })
             Assert.NotNull(AssetBundle.LoadFromFile(Path.Combine(temp.Content, bundle)));
 
         SceneObject template = AssetBundle.FindOpen("ui/loginpanel.kesp")!.LoadAsset<SceneObject>("LoginPanel")!;
@@ -36,14 +38,20 @@ public sealed class SampleContentTests : IDisposable
 
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Warning or LogType.Error);
         Assert.IsType<RectTransform>(panel.Transform);
-        SceneObject button = panel.Transform.Find("BtnLogin")!.SceneObject;
+        SceneObject button = panel.Transform.Find("Frame/BtnLogin")!.SceneObject;
         Image face = button.GetComponent<Image>()!;
         Assert.Same(AssetBundle.FindOpen("atlas/common.kesp")!.LoadAsset<Sprite>("ButtonBg"), face.Sprite);
         Assert.Equal(ImageType.Sliced, face.Type);
         Assert.Same(face, button.GetComponent<Button>()!.TargetGraphic);
         Assert.Equal(new System.Drawing.RectangleF(0, 32, 32, 32), face.Sprite!.Rect);
-        UiText label = panel.Transform.Find("BtnLogin/Label")!.SceneObject.GetComponent<UiText>()!;
-        Assert.Equal(("Login", 28), (label.Value, label.FontSize));
-        Assert.Equal(new System.Numerics.Vector2(200, 56), ((RectTransform)button.Transform).SizeDelta);
+        UiText label = panel.Transform.Find("Frame/BtnLogin/Label")!.SceneObject.GetComponent<UiText>()!;
+        Assert.Equal(("Login", 30), (label.Value, label.FontSize));
+        Assert.Equal(new System.Numerics.Vector2(300, 72), ((RectTransform)button.Transform).SizeDelta);
+    }
+
+    /// <summary>The client's guide-step kind, which the sample panel carries; the engine only needs its field to land.</summary>
+    public sealed class GuideStepStandIn : Behaviour
+    {
+        public int stepID;
     }
 }

@@ -43,7 +43,7 @@ public sealed class ContentBuildTests
         }
         Assert.Superset(result.Manifest.Select(m => m.Name).Append("StreamingAssets").ToHashSet(), lines.Select(l => l.Split('|')[0]).ToHashSet());
         Assert.Equal(lines.Order(StringComparer.Ordinal), lines);
-        Assert.Equal(["atlas/common.kesp", "atlas/logo.kesp"], result.Manifest.Single(m => m.Name == "ui/loginpanel.kesp").All);
+        Assert.Equal(["atlas/common.kesp", "atlas/logo.kesp", "sound/ui.kesp"], result.Manifest.Single(m => m.Name == "ui/loginpanel.kesp").All);
         Assert.Equal(File.GetLastWriteTimeUtc(Path.Combine(first, "ui/loginpanel.kesp")), File.GetLastWriteTimeUtc(Path.Combine(second, "ui/loginpanel.kesp")));
     }
 

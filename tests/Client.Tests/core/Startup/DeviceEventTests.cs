@@ -77,8 +77,7 @@ public class DeviceEventTests
         scope.Sdk.Call(ChannelSdkSimulator.NotchMethod, "{\"notchHeight\":");
         scope.Host.RunFrames(3);
 
-        NotchFitMsg notch = Assert.Single(ScreenAdaptation.ReceivedNotchMessages);
-        Assert.Equal((0, 88, 1080, 2400), (notch.notchWidth, notch.notchHeight, notch.realMetricsWidth, notch.realMetricsHeight));
+        Assert.Equal(88f, ScreenAdaptation.mTopOffset);
         Assert.True(log.Has(LogType.Error, "Main.ReceiveNotchFitMsg: "));
     }
 

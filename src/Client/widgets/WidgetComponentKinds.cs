@@ -1,0 +1,25 @@
+using Corvane;
+using Engine.Assets;
+using Engine.Physics;
+using Engine.UI;
+
+/// <summary>The component kinds that panel templates may name: the UI toolkit's, the widgets' and the panel behaviour.</summary>
+public static class WidgetComponentKinds
+{
+    public static void Register()
+    {
+        UiComponentKinds.Register();
+        ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
+        ComponentRegistry.Register<GroupScaleAnim>(nameof(GroupScaleAnim));
+        ComponentRegistry.Register<Raycast4Response>(nameof(Raycast4Response));
+        ComponentRegistry.Register<ButtonPressTool>(nameof(ButtonPressTool));
+        ComponentRegistry.Register<ButtonSoundPlay>(nameof(ButtonSoundPlay));
+        ComponentRegistry.Register<EventTriggerListener>(nameof(EventTriggerListener));
+        ComponentRegistry.Register<QZGuideStep>(nameof(QZGuideStep));
+        ComponentRegistry.Register<TWFontColor>(nameof(TWFontColor));
+        ComponentRegistry.Register<MoveGameObject>(nameof(MoveGameObject));
+        ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
+        ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
+        ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
+    }
+}

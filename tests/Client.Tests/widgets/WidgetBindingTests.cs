@@ -1,0 +1,65 @@
+using System.Numerics;
+using Client.Tests.core.Panels;
+using Engine.Scenes;
+using Engine.Scripting;
+using Engine.UI;
+
+namespace Client.Tests.widgets;
+
+/// <summary>The widgets as the scripts reach them through the bindings.</summary>
+public sealed class WidgetBindingTests : IDisposable
+{
+    private readonly PanelScope scope = new();
+
+    public void Dispose()
+    {
+        QZGuideStep.TotalStep.Clear();
+        ButtonSoundPlay.soundNameDic.Remove(7);
+        MoveGameObject.Group.Clear();
+        scope.Dispose();
+    }
+
+    [Fact]
+    public void ScriptsSetBridgeHandlersUseTheStaticHelpersAndGetErrorsForBadCalls()
+    {
+        RectTransform rect = RectTransform.Create("Buy");
+        rect.SceneObject.AddComponent<Canvas>();
+        rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.AddComponent<Button>();
+        QZGuideStep.Register(12, rect.SceneObject);
+        scope.Lua["buy"] = rect.SceneObject;
+        object?[] results = scope.Lua.DoString("""
+            seen = {}
+            local bridge = EventTriggerListener.Get(buy)
+            bridge.onDown = function(go) seen[#seen + 1] = "down " .. go.Name end
+            bridge.onUp = function(go) seen[#seen + 1] = "up " .. go.Name end
+            ButtonSoundPlay.AddSoundName(7, "ui_coin")
+            local ok, err = pcall(ButtonSoundPlay.AddSoundName, 7, "other")
+            local mover = buy:GetComponent(LuaHelper.GetType("MoveGameObject"))
+            return QZGuideStep.GetRT(12) == buy, ok, tostring(err):find("already registered") ~= nil,
+              GameObjectTool.IsDestroy(buy), GameObjectTool.IsDestroy(mover), GameObjectTool.FindChild(buy, "none") == nil
+            """);
+        Assert.Equal([true, false, true, false, true, true], results);
+
+        scope.Host.RunFrame();
+        scope.Click(rect.SceneObject);
+        Assert.Equal("down Buy|up Buy", scope.Lua.DoString("return table.concat(seen, '|')").Single());
+        Assert.Equal("ui_coin", ButtonSoundPlay.soundNameDic[7]);
+    }
+
+    [Fact]
+    public void ScriptsDriveTheMoverAndThePresetsByNumber()
+    {
+        RectTransform rect = RectTransform.Create("Label");
+        rect.SceneObject.AddComponent<TWFontColor>();
+        scope.Lua["label"] = rect.SceneObject;
+        scope.Lua.DoString("""
+            label:GetComponent(LuaHelper.GetType("TWFontColor")):SetTypeOnLua(7)
+            local mover = label:AddComponent(LuaHelper.GetType("MoveGameObject"))
+            mover:StartMove(Vector3.New(0, 0, 0), Vector3.New(10, 0, 0), 0.1)
+            """);
+        scope.Host.RunFrames(10);
+        Assert.Equal(new Vector3(10, 0, 0), rect.LocalPosition);
+        Assert.Equal(new Engine.Color(1, 243 / 255f, 49 / 255f), rect.SceneObject.GetComponent<Text>()!.Color);
+    }
+}
