@@ -161,8 +161,11 @@ public sealed class DesktopHost : IDisposable
         var size = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         ImmediateGui.ScreenSize = size;
         UiScreen.Size = size;
-        var mouse = RL.GetMousePosition();
-        InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
+        if (_options.PointerFromMouse)
+        {
+            var mouse = RL.GetMousePosition();
+            InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
+        }
         foreach (var (key, code) in Keys)
             InputState.SetKey(code, RL.IsKeyDown(key));
         var typed = new System.Text.StringBuilder();

@@ -15,7 +15,7 @@ namespace Client.Tests.EndToEnd;
 /// built from the repository's assets, the CDN serving a newer server build (a higher resource version in the
 /// package configuration, with the list's digest), real scripts, and the start-up screens taking pointer taps.
 /// <see cref="NewProcess"/> quits and starts the app again on the same data folder. Given desktop options, the
-/// frames run in a window instead (real time, mouse input from the window).
+/// frames run in a window instead (real time, the pointer still the test's).
 /// </summary>
 public sealed class AppRoad : IAsyncDisposable
 {
@@ -66,8 +66,9 @@ public sealed class AppRoad : IAsyncDisposable
         var road = new AppRoad(scope, server);
         if (desktop is not null)
         {
-            // The desktop host starts the engine afresh, so the start scene is built again inside it.
-            road.Desktop = new DesktopHost(desktop);
+            // The desktop host starts the engine afresh, so the start scene is built again inside it; the test,
+            // not the window's mouse, moves the pointer.
+            road.Desktop = new DesktopHost(desktop with { PointerFromMouse = false });
             StartScene.Build();
         }
         return road;
@@ -121,8 +122,7 @@ public sealed class AppRoad : IAsyncDisposable
         DesktopHost desktop = Desktop ?? throw new InvalidOperationException("no window to take a screenshot of");
         string path = Path.Combine(Scope.Root, name + ".png");
         desktop.ScreenshotNextFrame(path);
-        desktop.RunFrame();
-        Frames++;
+        RunFrame();
         Assert.True(desktop.NextScreenshotSaved, "the screenshot " + path + " was not saved");
         return path;
     }
@@ -138,42 +138,67 @@ public sealed class AppRoad : IAsyncDisposable
     public object?[] RunScript(string chunk) =>
         (AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)?.lua ?? throw new InvalidOperationException("no script machine")).DoString(chunk);
 
-    /// <summary>Runs the app from the empty data folder to the end of the road, choosing English on the way.</summary>
+    /// <summary>Runs the app from the empty data folder to the lobby, choosing English on the way.</summary>
     public void FirstRun()
     {
         Launch();
         ChooseLanguage("English");
-        Assert.True(RunUntil(AtEnd), "the first run stopped on the way\n" + LogText());
+        ToLobby();
     }
 
-    /// <summary>The furthest the sample game goes: the scripts have asked for their first panel.</summary>
-    public bool AtEnd() => Logged("UIManager: opened LoginPanel") || Logged("UIManager: no panel script View/LoginPanel yet");
+    /// <summary>
+    /// From the start to the lobby: waits until the login panel's button takes clicks, presses it, and waits
+    /// until the lobby lists the rooms the server sent.
+    /// </summary>
+    public void ToLobby()
+    {
+        Assert.True(RunUntil(() => SceneObject.Find("LoginPanel")?.Transform.Find("Frame/BtnLogin")?.SceneObject.GetComponent<Button>()
+            is { OnClick.ListenerCount: > 0 } button && button.SceneObject.ActiveInHierarchy), "the login panel never showed\n" + LogText());
+        int lobbies = Count(LobbyShown);
+        Press(LoginButton);
+        Assert.True(RunUntil(() => Count(LobbyShown) > lobbies), "the lobby never showed\n" + LogText());
+    }
+
+    /// <summary>What the lobby logs once it lists the rooms the game server pushed after the login.</summary>
+    public static string LobbyShown => $"LobbyPanel: {GameServer.Rooms.Count} rooms";
+
+    public static SceneObject LoginButton => Panel("LoginPanel", "Frame/BtnLogin");
+
+    /// <summary>An object of a script panel, by the panel's name and the path inside it.</summary>
+    public static SceneObject Panel(string panel, string path) =>
+        SceneObject.Find(panel)?.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException($"no {path} in {panel}");
 
     public static MainLanguagePanel LanguagePanel => MainUIManager.GetInstance()!.mLanguagePanel!;
 
-    /// <summary>Presses and releases the pointer on the middle of the rectangle, one frame each, as a player's tap.</summary>
-    public void Tap(RectTransform target)
+    /// <summary>Presses and releases the pointer on the middle of the object's rectangle, one frame each, as a player's tap.</summary>
+    public void Press(SceneObject target)
     {
-        if (Desktop is not null)
-            throw new InvalidOperationException("taps need the headless host: a window reads the real mouse");
-        Assert.True(target.SceneObject.ActiveInHierarchy, $"{target.SceneObject.Name} is not shown");
-        Vector2 centre = target.WorldRect().Center;
+        Assert.True(target.ActiveInHierarchy, $"{target.Name} is not shown");
+        Vector2 centre = ((RectTransform)target.Transform).WorldRect().Center;
         InputState.SetPointer(centre, held: true);
-        Scope.Host.RunFrame();
+        RunFrame();
         InputState.SetPointer(centre, held: false);
-        Scope.Host.RunFrame();
-        Frames += 2;
+        RunFrame();
     }
 
-    /// <summary>Waits for the first-run language panel, taps the language and then the confirmation.</summary>
+    private void RunFrame()
+    {
+        if (Desktop is null)
+            Scope.Host.RunFrame();
+        else
+            Desktop.RunFrame();
+        Frames++;
+    }
+
+    /// <summary>Waits for the first-run language panel, presses the language and then the confirmation.</summary>
     public void ChooseLanguage(string name)
     {
         MainLanguagePanel panel = LanguagePanel;
         Assert.True(RunUntil(() => panel.Buttons.Any(b => b.ActiveInHierarchy)), "the language panel never listed its languages\n" + LogText());
         SceneObject button = panel.Buttons.Single(b => b.ActiveSelf && Label(b) == name);
-        Tap((RectTransform)button.Transform);
-        Assert.True(panel.mConfirmPanel!.ActiveInHierarchy, "tapping the language opened no confirmation");
-        Tap((RectTransform)panel.mConfirmBtn!.Transform);
+        Press(button);
+        Assert.True(panel.mConfirmPanel!.ActiveInHierarchy, "choosing the language opened no confirmation");
+        Press(panel.mConfirmBtn!.SceneObject);
     }
 
     public static string Label(SceneObject button) => button.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;

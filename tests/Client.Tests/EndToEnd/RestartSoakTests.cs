@@ -26,27 +26,23 @@ public class RestartSoakTests
     {
         await using AppRoad road = await AppRoad.StartAsync();
         road.FirstRun();
-        string connected = $"Network: connected to 127.0.0.1:{road.Services.GameServer.EndPoint.Port}";
         int echoes = 0;
         (int Files, int Threads) afterFirst = default;
         List<int> filesPerRestart = [];
 
         for (int restart = 1; restart <= Restarts; restart++)
         {
-            // The game talks to the server its settings name before each restart, so the socket and its thread are in play.
-            int connects = road.Count(connected);
-            road.RunScript("Network.Connect()");
-            Assert.True(road.RunUntil(() => road.Count(connected) > connects), $"run {restart} did not connect\n" + road.LogText());
+            // Each run logs in through its login panel and talks to the server from the lobby, so panels, the
+            // socket and its thread are all in play before the restart.
             for (int i = 0; i < EchoesPerRun; i++)
                 road.RunScript($"Network.Echo({i})");
             echoes += EchoesPerRun;
             Assert.True(road.RunUntil(() => EchoCount() >= echoes), $"run {restart} got no echoes\n" + road.LogText());
 
-            int starts = road.Count("Game: intro over");
             int destroyed = road.Count("UIManager.DestroyTotal");
             road.RunScript("LuaHelper.GetGameManager():RestartApp()");
-            Assert.True(road.RunUntil(() => road.Count("Game: intro over") > starts), $"restart {restart} did not start the scripts again\n" + road.LogText());
-            Assert.Equal(destroyed + 1, road.Count("UIManager.DestroyTotal"));
+            Assert.True(road.RunUntil(() => road.Count("UIManager.DestroyTotal") > destroyed), $"restart {restart} did not tear down\n" + road.LogText());
+            road.ToLobby();
 
             (int Files, int Threads) now = Settle(road);
             if (restart == 1)

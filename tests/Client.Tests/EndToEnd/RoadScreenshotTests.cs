@@ -3,14 +3,18 @@ using Corvane;
 using DevServices;
 using Engine;
 using Engine.Raylib;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Client.Tests.EndToEnd;
 
-/// <summary>Pictures of the real road in a window: the language panel, then the title with the bar mid-update.</summary>
+/// <summary>Pictures of the real road in a window: the language panel, the title with the bar mid-update, the lobby.</summary>
 public class RoadScreenshotTests
 {
-    /// <summary>The text's glyphs lie inside its own rectangle and light pixels fill a share of their box.</summary>
+    /// <summary>
+    /// The text's glyphs lie inside its own rectangle and fill a share of their box: light pixels for light text
+    /// (small glyphs are mostly edges), pixels near its colour for coloured text.
+    /// </summary>
     private static void AssertDrawn(ScreenPicture picture, Text text, int minimum)
     {
         Rect glyphs = picture.GlyphBox(text);
@@ -18,8 +22,9 @@ public class RoadScreenshotTests
         Assert.True(glyphs.Width > 0, $"'{text.Value}' laid out no glyphs (is its font installed?)");
         Assert.True(glyphs.X >= own.X - 1 && glyphs.XMax <= own.XMax + 1 && glyphs.Y >= own.Y - 1 && glyphs.YMax <= own.YMax + 1,
             $"'{text.Value}': glyphs {glyphs} outside {own}");
-        int light = picture.LightPixels(glyphs);
-        Assert.True(light >= minimum, $"'{text.Value}' has {light} light pixels in {glyphs}, expected at least {minimum}");
+        Color c = text.Color;
+        int drawn = c.R > 0.66f && c.G > 0.66f && c.B > 0.66f ? picture.LightPixels(glyphs) : picture.PixelsNear(glyphs, c);
+        Assert.True(drawn >= minimum, $"'{text.Value}' has {drawn} drawn pixels in {glyphs}, expected at least {minimum}");
     }
 
     private static Text TextOf(MainUIManager screens, string path) =>
@@ -29,7 +34,7 @@ public class RoadScreenshotTests
         screens.Transform.Find(path)!.SceneObject.GetComponent<Image>()!;
 
     [DisplayFact]
-    public async Task The_language_panel_and_then_the_title_with_the_progress_bar_mid_update()
+    public async Task The_language_panel_the_title_with_the_progress_bar_mid_update_and_the_lobby()
     {
         await using AppRoad road = await AppRoad.StartAsync(new DesktopHostOptions());
         Cdn cdn = road.Services.Cdn;
@@ -54,8 +59,8 @@ public class RoadScreenshotTests
             Assert.True(language.LightPixels(glyphs) >= 60, $"'{label.Value}' is not drawn");
         }
 
-        panel.Buttons.Single(b => AppRoad.Label(b) == "English").GetComponent<Button>()!.OnClick.Invoke();
-        panel.mConfirmBtn!.OnClick.Invoke();
+        road.Press(panel.Buttons.Single(b => AppRoad.Label(b) == "English"));
+        road.Press(panel.mConfirmBtn!.SceneObject);
 
         Image fill = ImageOf(screens, "ProgressPanel/Fill");
         Assert.True(road.RunUntil(() => fill.SceneObject.ActiveInHierarchy && fill.FillAmount is > 0.2f and < 0.8f), road.LogText());
@@ -76,6 +81,24 @@ public class RoadScreenshotTests
         Assert.True(update.PixelsNear(empty, back) >= empty.Width * empty.Height * 0.95f, $"the bar is filled beyond {fill.FillAmount:P0}");
 
         cdn.Gate.Resume();
-        Assert.True(road.RunUntil(road.AtEnd), road.LogText());
+        road.ToLobby();
+        road.RunUntil(() => false, seconds: 0.2);
+
+        ScreenPicture lobby = ScreenPicture.Load(road.Screenshot("lobby"));
+        Text notice = AppRoad.Panel("LobbyPanel", "Frame/Notice").GetComponent<Text>()!;
+        Assert.Equal(GameServer.Notice, notice.Value);
+        AssertDrawn(lobby, notice, 120);
+        AssertDrawn(lobby, AppRoad.Panel("LobbyPanel", "Frame/Title").GetComponent<Text>()!, 100);
+        Rect previous = default;
+        for (int i = 0; i < GameServer.Rooms.Count; i++)
+        {
+            SceneObject row = AppRoad.Panel("LobbyPanel", $"Frame/RoomList/Room{i + 1}");
+            Text name = row.Transform.Find("Name")!.SceneObject.GetComponent<Text>()!;
+            Assert.Equal(GameServer.Rooms[i].Name, name.Value);
+            AssertDrawn(lobby, name, 60);
+            Rect place = lobby.Place((RectTransform)row.Transform);
+            Assert.True(i == 0 || place.Y > previous.Y, $"room {i + 1} at {place} is not below room {i} at {previous}");
+            previous = place;
+        }
     }
 }

@@ -1,5 +1,8 @@
 using Corvane;
+using DevServices;
+using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Client.Tests.EndToEnd;
 
@@ -16,10 +19,28 @@ public class RoadTests
         "Network.Start",
         "Game.OnInitOK",
         "Game: intro over",
+        "UIManager: opened LoginPanel",
+        "UIManager: opened LobbyPanel",
+        AppRoad.LobbyShown,
     ];
 
     private static IEnumerable<string> ListLines(string content) =>
         File.ReadAllLines(Path.Combine(content, "files.txt")).Where(l => l.Length > 0);
+
+    /// <summary>The lobby shows what the game server answered the login with, one row per room.</summary>
+    private static void AssertLobby(AppRoad road)
+    {
+        Assert.Null(SceneObject.Find("LoginPanel"));
+        Assert.Equal(GameServer.Notice, AppRoad.Panel("LobbyPanel", "Frame/Notice").GetComponent<Text>()!.Value);
+        for (int i = 0; i < GameServer.Rooms.Count; i++)
+        {
+            SceneObject row = AppRoad.Panel("LobbyPanel", $"Frame/RoomList/Room{i + 1}");
+            Assert.Equal(GameServer.Rooms[i].Name, row.Transform.Find("Name")!.SceneObject.GetComponent<Text>()!.Value);
+        }
+        IReadOnlyList<GameFrame> frames = road.Services.GameServer.Frames.Entries;
+        GameFrame login = Assert.Single(frames, f => f.Connection == frames[^1].Connection);
+        Assert.Contains("player-1", System.Text.Encoding.UTF8.GetString(login.Payload));
+    }
 
     [Fact]
     public async Task A_first_run_updates_from_the_cdn_and_a_second_run_starts_from_the_data_folder_without_downloading()
@@ -27,13 +48,12 @@ public class RoadTests
         await using AppRoad road = await AppRoad.StartAsync();
         Assert.False(Directory.Exists(road.DataFolder));
 
-        road.Launch();
-        road.ChooseLanguage("English");
-        Assert.True(road.RunUntil(road.AtEnd), "the first run stopped on the way\n" + road.LogText());
+        road.FirstRun();
         int firstFrames = road.Frames;
 
         Assert.Equal(Milestones, road.Messages.Where(Milestones.Contains).Distinct());
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("Main: scripts started, version 0.1", StringComparison.Ordinal));
+        AssertLobby(road);
         Assert.Equal("true", KeyValueStore.GetString(MainLanguagePanel.HAS_CHOOSE_LANGUAGE, "false"));
         Assert.Equal(1, AppConst.Language);
 
@@ -60,10 +80,11 @@ public class RoadTests
         Assert.Null(scripts.lua);
         int requestsBefore = road.CdnRequests();
         road.Launch();
-        Assert.True(road.RunUntil(road.AtEnd), "the second run stopped on the way\n" + road.LogText());
+        road.ToLobby();
 
         Assert.Equal(requestsBefore, road.CdnRequests());
         Assert.Equal(Milestones, road.Messages.Where(Milestones.Contains).Distinct());
+        AssertLobby(road);
         Assert.False(AppRoad.LanguagePanel.SceneObject.ActiveSelf);
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("完成：", StringComparison.Ordinal));
         Assert.True(road.Frames < firstFrames, $"the second run took {road.Frames} frames, the first {firstFrames}");
