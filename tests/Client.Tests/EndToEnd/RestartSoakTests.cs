@@ -1,4 +1,5 @@
 using Corvane;
+using Engine.Assets;
 
 namespace Client.Tests.EndToEnd;
 
@@ -22,12 +23,12 @@ public class RestartSoakTests
     private static int Threads() => Directory.GetDirectories("/proc/self/task").Length;
 
     [Fact]
-    public async Task Twenty_restarts_in_a_row_leave_as_many_open_files_and_threads_as_the_first()
+    public async Task Twenty_restarts_in_a_row_leave_as_many_open_files_threads_and_live_templates_as_the_first()
     {
         await using AppRoad road = await AppRoad.StartAsync();
         road.FirstRun();
         int echoes = 0;
-        (int Files, int Threads) afterFirst = default;
+        (int Files, int Threads, int Orphans) afterFirst = default;
         List<int> filesPerRestart = [];
 
         for (int restart = 1; restart <= Restarts; restart++)
@@ -44,15 +45,17 @@ public class RestartSoakTests
             Assert.True(road.RunUntil(() => road.Count("UIManager.DestroyTotal") > destroyed), $"restart {restart} did not tear down\n" + road.LogText());
             road.ToLobby();
 
-            (int Files, int Threads) now = Settle(road);
+            (int Files, int Threads, int Orphans) now = Settle(road);
             if (restart == 1)
                 afterFirst = now;
             filesPerRestart.Add(now.Files);
         }
-        (int files, int threads) = Settle(road);
+        (int files, int threads, int orphans) = Settle(road);
 
         Assert.True(files <= afterFirst.Files + Tolerance, $"open files: {afterFirst.Files} after the first restart, {files} after the last");
         Assert.True(threads <= afterFirst.Threads + Tolerance, $"threads: {afterFirst.Threads} after the first restart, {threads} after the last");
+        // Objects of unloaded bundles (the panels' templates among them) must be gone after each close's sweep.
+        Assert.True(orphans <= afterFirst.Orphans, $"objects of unloaded bundles still alive: {afterFirst.Orphans} after the first restart, {orphans} after the last");
         int[] secondHalf = filesPerRestart.Skip(Restarts / 2).ToArray();
         Assert.True(secondHalf.Max() <= secondHalf[0] + FlatTolerance, "open files per restart: " + string.Join(", ", filesPerRestart));
         Assert.Equal(Restarts, road.Count("UIManager.DestroyTotal"));
@@ -66,12 +69,12 @@ public class RestartSoakTests
     private static int EchoCount() => SocketCommand.TOTAL_TIME.TryGetValue("Network.OnEcho", out var q) ? q.Count : 0;
 
     /// <summary>Lets closed sockets and finished threads go (the server side closes after the client) before counting.</summary>
-    private static (int Files, int Threads) Settle(AppRoad road)
+    private static (int Files, int Threads, int Orphans) Settle(AppRoad road)
     {
         road.RunUntil(() => false, seconds: 0.3);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return (OpenFiles(), Threads());
+        return (OpenFiles(), Threads(), AssetBundle.LiveOrphanCount);
     }
 }
