@@ -6,6 +6,8 @@ LobbyPanel = {}
 
 local panel, behaviour
 local creating = false
+-- Closed while the panel manager was still making it (a restart's UIManager.DestroyTotal came first).
+local closedWhileCreating = false
 local state = { greeting = "", notice = "", rooms = {} }
 local rows = {}
 
@@ -19,6 +21,8 @@ function LobbyPanel.Open(account, greeting)
   -- Listeners with an owner get the owner first.
   Events.On("Network.Notice", function(_, text) state.notice = text; LobbyPanel.Refresh() end, LobbyPanel)
   Events.On("Network.LobbyInfo", function(_, rooms) state.rooms = rooms; LobbyPanel.Refresh() end, LobbyPanel)
+  -- Opened again before the panel manager made it: it is kept after all.
+  closedWhileCreating = false
   if panel ~= nil or creating then
     LobbyPanel.Refresh()
     return
@@ -39,6 +43,12 @@ end
 
 function LobbyPanel.OnCreated(obj, flag)
   creating = false
+  if closedWhileCreating then
+    closedWhileCreating = false
+    panel = nil
+    SceneObject.Destroy(obj)
+    return
+  end
   behaviour = obj:GetComponent(LuaHelper.GetType("LuaBehaviour"))
   behaviour:AddClick(child("Frame/BtnLogout"), LobbyPanel.OnLogoutClick, true)
   LobbyPanel.Refresh()
@@ -71,6 +81,7 @@ end
 
 function LobbyPanel.Close()
   local obj = panel
+  if creating then closedWhileCreating = true end
   panel, behaviour, rows = nil, nil, {}
   if obj ~= nil and not GameObjectTool.IsDestroy(obj) then SceneObject.Destroy(obj) end
 end

@@ -7,6 +7,8 @@ LoginPanel = { defaultAccount = "player-1" }
 local ACCOUNT_KEY = "LoginAccount"
 local panel, behaviour
 local creating = false
+-- Closed while the panel manager was still making it (a restart's UIManager.DestroyTotal came first).
+local closedWhileCreating = false
 local wantLogin = false
 
 local function child(path)
@@ -25,6 +27,8 @@ local function sendLogin()
 end
 
 function LoginPanel.Open()
+  -- Opened again before the panel manager made it: it is kept after all.
+  closedWhileCreating = false
   if panel ~= nil or creating then return end
   local manager = LuaHelper.GetPanelManager()
   if manager == nil then
@@ -42,6 +46,12 @@ end
 
 function LoginPanel.OnCreated(obj, flag)
   creating = false
+  if closedWhileCreating then
+    closedWhileCreating = false
+    panel = nil
+    SceneObject.Destroy(obj)
+    return
+  end
   behaviour = obj:GetComponent(LuaHelper.GetType("LuaBehaviour"))
   LoginPanel.account = behaviour:Load(ACCOUNT_KEY, LoginPanel.defaultAccount)
   behaviour:SetText(child("Frame/Account"), LoginPanel.account)
@@ -81,6 +91,7 @@ end
 -- UIManager has dropped the panel's event listeners already.
 function LoginPanel.Close()
   local obj = panel
+  if creating then closedWhileCreating = true end
   panel, behaviour, wantLogin = nil, nil, false
   if obj ~= nil and not GameObjectTool.IsDestroy(obj) then SceneObject.Destroy(obj) end
 end

@@ -113,6 +113,13 @@ public class PanelManager : Manager
                 + "|name:" + name);
             return;
         }
+        // A restart closed the script machine that asked for the panel: nothing could own it, so none is made.
+        if (func is { IsAlive: false })
+        {
+            EngineLog.Warning("CreatePanel: the script machine that asked for " + asset + " was closed; panel not created");
+            GiveBack(bundle);
+            return;
+        }
         SceneObject instance = SceneObject.Instantiate(template);
         instance.Name = asset;
         if (!active)

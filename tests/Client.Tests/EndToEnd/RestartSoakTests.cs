@@ -1,5 +1,6 @@
 using Corvane;
 using Engine.Assets;
+using Engine.Scenes;
 
 namespace Client.Tests.EndToEnd;
 
@@ -64,6 +65,25 @@ public class RestartSoakTests
         Assert.Equal(echoes, EchoCount());
         Assert.True(GameManager.initialize);
         Assert.Equal(Restarts + 1, road.Count("Main: scripts started, version " + RoadContent.ServerScriptVersion));
+    }
+
+    [Fact]
+    public async Task A_restart_asked_for_while_the_first_panel_is_still_loading_leaves_no_panel_behind()
+    {
+        await using AppRoad road = await AppRoad.StartAsync();
+        road.FirstRun();
+        for (int restart = 1; restart <= 5; restart++)
+        {
+            int intros = road.Count("Game: intro over");
+            road.RunScript("LuaHelper.GetGameManager():RestartApp()");
+            // The intro's end asks for the login panel, whose bundle loads over the next frames: restart at once.
+            Assert.True(road.RunUntil(() => road.Count("Game: intro over") > intros), road.LogText());
+        }
+        road.ToLobby();
+        road.RunUntil(() => false, seconds: 0.2);
+
+        Transform panels = SceneObject.Find("GuiCamera")!.Transform.Find("Panel")!;
+        Assert.Equal(["LobbyPanel"], Enumerable.Range(0, panels.ChildCount).Select(i => panels.GetChild(i).SceneObject.Name));
     }
 
     private static int EchoCount() => SocketCommand.TOTAL_TIME.TryGetValue("Network.OnEcho", out var q) ? q.Count : 0;
