@@ -246,8 +246,11 @@ public partial class ResourceManager
         return distinct.Where(n => !cache.HaveRes(n)).ToList();
     }
 
-    /// <summary>Keeps a copy of the loaded model as the template under the model's own name; a second arrival of one model is dropped.</summary>
-    private static void StoreTemplate(ResBuff cache, SceneObject template, string folder, Vector3? position)
+    /// <summary>
+    /// Keeps a copy of the loaded model as the template under the model's own name, recorded with its bundle when a
+    /// folder is given; a second arrival of one model is dropped.
+    /// </summary>
+    private static void StoreTemplate(ResBuff cache, SceneObject template, string? folder, Vector3? position)
     {
         SceneObject copy = SceneObject.Instantiate(template);
         if (position is { } p)
@@ -255,6 +258,6 @@ public partial class ResourceManager
         if (cache.HaveRes(template.Name))
             EngineObject.DestroyImmediate(copy);
         else
-            cache.AddRes(template.Name, copy, null, folder + template.Name);
+            cache.AddRes(template.Name, copy, null, folder is null ? null : folder + template.Name);
     }
 }
