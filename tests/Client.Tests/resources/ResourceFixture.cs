@@ -39,7 +39,7 @@ public sealed class ResourceFixture : FrameworkFixture
         Write(assets, "two/Other.json", "3");
         Write(assets, "role/Hero.json", "{}");
         Write(assets, "camera/Hero.json", "{}");
-        string repo = RepositoryAssets();
+        string repo = RepositoryFolder.Assets;
         File.Copy(Path.Combine(repo, "atlas/common/CommonAtlas.png"), Path.Combine(assets, "atlas/Atlas.png"));
         Directory.CreateDirectory(Path.Combine(assets, "sound"));
         File.Copy(Path.Combine(repo, "sound/ui/Click.wav"), Path.Combine(assets, "sound/Click.wav"));
@@ -105,15 +105,5 @@ public sealed class ResourceFixture : FrameworkFixture
         string full = Path.Combine(folder, path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, text, Encoding.UTF8);
-    }
-
-    private static string RepositoryAssets()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
-                return Path.Combine(d.FullName, "assets");
-        }
-        throw new InvalidOperationException("repository root not found");
     }
 }

@@ -27,7 +27,7 @@ public sealed class SampleContentTests : IDisposable
     {
         using var log = new LogCapture();
         UiComponentKinds.Register();
-        ContentBuild.Run(new BuildOptions(AssetFolder.RepositoryAssets(), temp.Content));
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, temp.Content));
         foreach (string bundle in new[] { "atlas/common.kesp", "atlas/logo.kesp", "ui/loginpanel.kesp" })
             Assert.NotNull(AssetBundle.LoadFromFile(Path.Combine(temp.Content, bundle)));
 

@@ -19,7 +19,7 @@ public class LoaderFixture : FrameworkFixture
     public LoaderFixture()
     {
         AppConst.RestoreDefaults();
-        ContentBuild.Run(new BuildOptions(RepositoryAssets(), Content));
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, Content));
         Folders.StreamingAssetsPath = Content;
         AppFacade.Instance.AddManager<ResourceManager>(ManagerName.Resource);
         Res = AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource)!;
@@ -55,16 +55,6 @@ public class LoaderFixture : FrameworkFixture
         Folders.StreamingAssetsPath = savedContent;
         AppConst.RestoreDefaults();
         Directory.Delete(root, true);
-    }
-
-    public static string RepositoryAssets()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
-                return Path.Combine(d.FullName, "assets");
-        }
-        throw new InvalidOperationException("repository root not found");
     }
 
     public static SceneObject[] Alive(IEnumerable<SceneObject?> objects) => objects.Where(EngineObject.IsAlive).Select(o => o!).ToArray();
