@@ -24,9 +24,6 @@ public class SocketLoopbackTests : NetworkFixture
         return server.GetStream();
     }
 
-    private List<string> Payloads(string function) =>
-        Calls.Where(c => c.Name == function).Select(c => (string)c.Args[0]!).ToList();
-
     [Fact]
     public void AConnectionRaisesConnectedWithAnEmptyBuffer()
     {

@@ -46,7 +46,7 @@ public sealed class ScriptArchiveTests : IDisposable
     }
 
     /// <summary>Runs the unpacking; returns the frames it took and the archive.</summary>
-    private (int Frames, ScriptArchive Archive) Unpack(string source, List<long>? framesAtEachYield = null)
+    private (int Frames, ScriptArchive Archive) Unpack(string source)
     {
         var archive = new ScriptArchive(source, Target, Key, null);
         bool done = false;
