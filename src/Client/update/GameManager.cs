@@ -123,15 +123,7 @@ public partial class GameManager : Manager
             if (File.Exists(target))
                 File.Delete(target);
             // The content folder is a plain folder on the desktop, so the copy needs no web request.
-            try
-            {
-                File.Copy(source, target, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("拷贝" + name + "错误" + e.Message);
-                WriteFileData(target, "");
-            }
+            CopyOrLeaveEmpty(source, target, name);
             mFileOutSide.Add(name);
         }
         SaveFiles();
@@ -289,15 +281,7 @@ public partial class GameManager : Manager
         if (File.Exists(target))
             File.Delete(target);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        try
-        {
-            File.Copy(source, target, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("拷贝" + name + "错误" + e.Message);
-            WriteFileData(target, "");
-        }
+        CopyOrLeaveEmpty(source, target, name);
         yield return null;
         if (name.EndsWith(LuaZipName, StringComparison.Ordinal))
             SetZipFlag(true);
@@ -323,6 +307,20 @@ public partial class GameManager : Manager
         catch (Exception e)
         {
             throw new IOException("md5file() fail, error:" + e.Message, e);
+        }
+    }
+
+    /// <summary>Copies a shipped file into the data folder; a failed copy is logged and leaves an empty file there.</summary>
+    private static void CopyOrLeaveEmpty(string source, string target, string name)
+    {
+        try
+        {
+            File.Copy(source, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("拷贝" + name + "错误" + e.Message);
+            WriteFileData(target, "");
         }
     }
 
