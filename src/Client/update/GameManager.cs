@@ -6,7 +6,6 @@ using Engine.Device;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;
-using Engine.Scenes;
 using Engine.Storage;
 
 namespace Corvane;

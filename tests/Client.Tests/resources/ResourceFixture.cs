@@ -5,7 +5,6 @@ using Corvane;
 using Engine.Assets;
 using Engine.Scenes;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.resources;
 

@@ -5,7 +5,6 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.Tests.ContentBuilder;
 using Engine.UI;
-using TestSupport;
 using UiText = Engine.UI.Text;
 
 namespace Engine.Tests.Assets;

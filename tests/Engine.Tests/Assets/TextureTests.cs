@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Engine.Logging;
-using TestSupport;
 
 namespace Engine.Tests.Assets;
 

@@ -1,7 +1,6 @@
 using Corvane;
 using DevServices;
 using Engine.Logging;
-using TestSupport;
 
 namespace Client.Tests.core.SDK;
 

@@ -6,7 +6,6 @@ using Engine.Device;
 using Engine.Logging;
 using Engine.Native;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.core.Telemetry;
 
