@@ -195,13 +195,15 @@ public partial class ResourceManager
             }
             LoadAnswered<SceneObject>(CameraFolder + name, name, loaded =>
             {
-                bool gotObject = loaded.Length > 0 && loaded[0] is SceneObject;
                 if (loaded.Length > 0 && loaded[0] is SceneObject template)
+                {
                     StoreTemplate(CameraBuff, template, CameraFolder, null);
-                else
-                    EngineLog.Error("Camera加载错误" + name);
-                if (gotObject)
                     UnloadAssetBundle(CameraFolder + name, false);
+                }
+                else
+                {
+                    EngineLog.Error("Camera加载错误" + name);
+                }
                 if (GameTime.RealtimeSinceStartup - start > loadModelTimeOut)
                     EngineLog.Error("加载镜头超时,当前第" + index + "个，所有镜头名字为：" + string.Concat(toLoad));
                 arrived++;
