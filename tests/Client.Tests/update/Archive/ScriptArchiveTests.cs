@@ -142,6 +142,22 @@ public sealed class ScriptArchiveTests : IDisposable
     }
 
     [Fact]
+    public void An_archive_with_a_damaged_directory_ends_the_unpacking_as_a_logged_failure()
+    {
+        byte[] zip = HotUpdateWorld.Zip(("lua/a.lua", "a"), ("lua/b.lua", "b"));
+        int directory = zip.AsSpan().IndexOf("PK\u0001\u0002"u8);
+        zip[directory + 2] = 9;
+        string source = Path.Combine(root, "damaged.zip");
+        File.WriteAllBytes(source, zip);
+        using var log = new LogCapture();
+
+        // The routine reaches its end (the wrapper's end runs), so a caller that yields it goes on.
+        Assert.False(Unpack(source).Archive.Succeeded);
+        Assert.Contains(log.Messages, m => m.StartsWith("UnzipFile Error :", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(Target, "lua/a.lua")));
+    }
+
+    [Fact]
     public void A_scrambled_archive_from_the_content_folder_is_descrambled_then_unpacked_against_1800_entries()
     {
         string plain = WriteZip("plain.zip", Enumerable.Range(0, 40).Select(i => ($"lua/f{i}.lua", new string('y', 3000 + i))));
