@@ -1,8 +1,6 @@
 using System.Text;
-using Client.Tests.core;
 using ContentBuilder;
 using Corvane;
-using Engine.Assets;
 using Engine.Scenes;
 using Engine.Storage;
 
@@ -12,15 +10,12 @@ namespace Client.Tests.resources;
 /// A fresh framework with a resource manager on "GameManager" and a content folder built by the content builder:
 /// "ui/panel" depends on "atlas/shared" and "sound/click"; config, role, camera and two one-asset bundles beside them.
 /// </summary>
-public sealed class ResourceFixture : FrameworkFixture
+public sealed class ResourceFixture : ResourceManagerFixture
 {
-    private readonly string root = Directory.CreateTempSubdirectory("kesp-res-").FullName;
-    private readonly string oldContentPath = Folders.StreamingAssetsPath;
-
     public ResourceFixture(bool prefix = false)
+        : base("kesp-res-")
     {
-        AppConst.RestoreDefaults();
-        string assets = Path.Combine(root, "assets");
+        string assets = Path.Combine(Root, "assets");
         Write(assets, "bundles.json", """
             {"resVersion":"1","bundles":{"ui/panel":["ui/panel"],"atlas/shared":["atlas"],"sound/click":["sound"],
              "config/table":["config/table"],"config/empty":["config/empty"],"ui/one":["one"],"ui/two":["two"],
@@ -44,23 +39,15 @@ public sealed class ResourceFixture : FrameworkFixture
         File.Copy(Path.Combine(repo, "sound/ui/Click.wav"), Path.Combine(assets, "sound/Click.wav"));
         ContentBuild.Run(new BuildOptions(assets, Content) { Prefix = prefix });
 
-        Folders.StreamingAssetsPath = Content;
-        AppFacade.Instance.AddManager<ResourceManager>(ManagerName.Resource);
+        AddResourceManager();
         AppFacade.Instance.AddManager<ConfigManager>(ManagerName.Config);
-        Res = AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource)!;
         Config = AppFacade.Instance.GetManager<ConfigManager>(ManagerName.Config)!;
     }
-
-    public string Content => Path.Combine(root, "content");
 
     /// <summary>The content folder as the resource manager writes locations: ending in "/".</summary>
     public string ContentPrefix => Folders.StreamingAssetsPath + "/";
 
-    public ResourceManager Res { get; }
-
     public ConfigManager Config { get; }
-
-    public LogCapture Log { get; } = new();
 
     /// <summary>Loads the manifest and runs frames until it has answered.</summary>
     public void Initialize()
@@ -70,8 +57,6 @@ public sealed class ResourceFixture : FrameworkFixture
         Assert.True(Host.RunUntil(() => done, 20));
     }
 
-    public int? Count(string path) => Res.m_LoadedAssetBundles.TryGetValue(path, out AssetBundleInfo? info) ? info.m_ReferencedCount : null;
-
     public bool Queued(string path) => Res.m_UnloadAssetBundle.ContainsKey(path);
 
     /// <summary>Queues a counted request and returns the list its answers go to.</summary>
@@ -80,23 +65,6 @@ public sealed class ResourceFixture : FrameworkFixture
         var answers = new List<EngineObject?[]>();
         Res.LoadAsset<T>(bundle, names, true, answers.Add, null);
         return answers;
-    }
-
-    /// <summary>Runs a routine of the manager to its end.</summary>
-    public void RunToEnd(System.Collections.IEnumerator routine, int maxFrames = 30)
-    {
-        Engine.Routines.Routine r = Res.StartRoutine(routine);
-        Assert.True(Host.RunUntil(() => r.IsDone, maxFrames));
-    }
-
-    public override void Dispose()
-    {
-        AssetBundle.UnloadAllAssetBundles(true);
-        Log.Dispose();
-        base.Dispose();
-        AppConst.RestoreDefaults();
-        Folders.StreamingAssetsPath = oldContentPath;
-        Directory.Delete(root, true);
     }
 
     private static void Write(string folder, string path, string text)
