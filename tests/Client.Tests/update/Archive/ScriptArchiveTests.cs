@@ -6,7 +6,6 @@ using ContentBuilder;
 using Corvane;
 using Engine.Hosting;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Client.Tests.update.Archive;
 
