@@ -50,9 +50,7 @@ public sealed class StartupScope : IAsyncDisposable
         WriteLanguageFiles(Path.Combine(root, "content", "language"));
 
         DevServiceHost services = await DevServiceHost.StartAsync(new DevServiceOptions { FreePorts = true, Edition = configurationEdition });
-        string settings = Path.Combine(root, "settings.json");
-        File.WriteAllText(settings, services.ClientSettingsJson());
-        BuildSettings.Use(BuildSettings.Load(settings));
+        ServiceSettings.Use(services, Path.Combine(root, "settings.json"));
         ResetClient();
         var scope = new StartupScope(root, services);
         Util.ScriptFunctionCaller = scope.RecordScriptCall;
@@ -95,7 +93,7 @@ public sealed class StartupScope : IAsyncDisposable
         Util.ScriptFunctionCaller = null;
         ResetClient();
         await Services.DisposeAsync();
-        BuildSettings.Use(BuildSettings.Load(BuildSettings.FindDevelopmentFile()));
+        ServiceSettings.UseDevelopment();
         KeyValueStore.FilePath = null;
         KeyValueStore.Reload();
         try
