@@ -175,6 +175,7 @@ public sealed class DesktopHost : IDisposable
         if (_options.ScreenshotPath != null && !ScreenshotSaved && _frames >= _options.ScreenshotFrame)
             SaveScreenshot(_options.ScreenshotPath);
         RL.EndDrawing();
+        _textures?.EndFrame();
     }
 
     private void SaveScreenshot(string path)
