@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private bool _audioOpen;
     private SoundOutput? _sound;
     private int _frames;
+    private string? _nextScreenshot;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -51,6 +52,16 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>True when the screenshot was written.</summary>
     public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>True when the screenshot asked for by <see cref="ScreenshotNextFrame"/> was written.</summary>
+    public bool NextScreenshotSaved { get; private set; }
+
+    /// <summary>Saves the next frame drawn to the path, for a picture at a moment only the caller knows.</summary>
+    public void ScreenshotNextFrame(string path)
+    {
+        _nextScreenshot = path;
+        NextScreenshotSaved = false;
+    }
 
     /// <summary>Opens the window (and the sound device when there is one). False, logged, when there is no display.</summary>
     public bool Open()
@@ -150,8 +161,11 @@ public sealed class DesktopHost : IDisposable
         var size = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         ImmediateGui.ScreenSize = size;
         UiScreen.Size = size;
-        var mouse = RL.GetMousePosition();
-        InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
+        if (_options.PointerFromMouse)
+        {
+            var mouse = RL.GetMousePosition();
+            InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
+        }
         foreach (var (key, code) in Keys)
             InputState.SetKey(code, RL.IsKeyDown(key));
         var typed = new System.Text.StringBuilder();
@@ -173,13 +187,19 @@ public sealed class DesktopHost : IDisposable
         _renderer.Draw(UiScreen.DrawList);
         _renderer.Draw(ImmediateGui.DrawList);
         if (_options.ScreenshotPath != null && !ScreenshotSaved && _frames >= _options.ScreenshotFrame)
-            SaveScreenshot(_options.ScreenshotPath);
+            ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath);
+        if (_nextScreenshot != null)
+        {
+            NextScreenshotSaved = SaveScreenshot(_nextScreenshot);
+            _nextScreenshot = null;
+        }
         RL.EndDrawing();
         _textures?.EndFrame();
     }
 
-    private void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
+        bool saved;
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
@@ -187,15 +207,16 @@ public sealed class DesktopHost : IDisposable
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null)
                 Directory.CreateDirectory(folder);
-            ScreenshotSaved = RL.ExportImage(image, path);
+            saved = RL.ExportImage(image, path);
         }
         finally
         {
             RL.UnloadImage(image);
         }
-        if (ScreenshotSaved)
+        if (saved)
             Log.Info($"Screenshot saved: {path}");
         else
             Log.Error($"Screenshot {path} could not be written");
+        return saved;
     }
 }

@@ -21,6 +21,9 @@ public sealed record DesktopHostOptions
 
     public Color Background { get; init; } = new(0.08f, 0.09f, 0.11f);
 
+    /// <summary>False leaves the pointer of <c>InputState</c> to the caller, for scripted taps in a window.</summary>
+    public bool PointerFromMouse { get; init; } = true;
+
     /// <summary>
     /// Reads "--screenshot FILE", "--frames N" (the screenshot then shows frame N), "--width N" and
     /// "--height N" from a command line; other arguments are left for the caller.

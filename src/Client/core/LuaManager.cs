@@ -15,8 +15,18 @@ public class LuaManager : Manager
 
     protected override void OnCreated() => Init();
 
-    /// <summary>A removed script manager takes its machine along, so calls by name find nothing, as with no manager.</summary>
-    protected override void OnDestroyed() => Close();
+    /// <summary>
+    /// A removed script manager takes its machine along, so calls by name find nothing, as with no manager. When the
+    /// registered manager goes down with an update manager beside it (the whole "GameManager" object, torn down in
+    /// the order its components were added), the update manager still has the scripts run "Network.Unload" and
+    /// then closes the machine itself.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        if (AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua) == this && SceneObject.GetComponent<GameManager>() is not null)
+            return;
+        Close();
+    }
 
     /// <summary>A new loader and machine with the modules and the bindings; no script runs yet.</summary>
     public void Init()

@@ -204,12 +204,31 @@ public sealed class AssetBundle : EngineObject
         var operation = new AsyncOperation();
         FrameLoop.Post(() =>
         {
+            ReleaseOrphanTemplates();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             Orphans.RemoveAll(w => !w.TryGetTarget(out _));
             operation.Finish();
         });
         return operation;
+    }
+
+    /// <summary>
+    /// A template's behaviours are registered with the engine like any object's, and that alone would keep an
+    /// orphaned template from ever being collected. Templates lie outside every scene and never run, so their
+    /// registration goes before the collection; a template something still holds stays usable for copies.
+    /// </summary>
+    private static void ReleaseOrphanTemplates()
+    {
+        foreach (WeakReference<EngineObject> weak in Orphans)
+        {
+            if (!weak.TryGetTarget(out EngineObject? o) || o is not SceneObject { Scene: null } template || template.Transform.Parent is not null)
+                continue;
+            foreach (Behaviour b in template.GetComponentsInChildren<Behaviour>(includeInactive: true))
+                World.Unregister(b);
+        }
+        // Reading the live list drops the unregistered behaviours from it now, before the collection.
+        _ = World.Live;
     }
 
     internal override void DestroyNow() => Unload(false);

@@ -185,6 +185,32 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Equal(0, AssetBundle.LiveOrphanCount);
     }
 
+    [Fact]
+    public void The_sweep_forgets_an_orphaned_template_whose_behaviours_the_engine_had_registered()
+    {
+        AssetBundle.UnloadUnusedAssets();
+        host.RunFrame();
+        LoadTemplateAndUnloadKeepingIt();
+        Assert.Equal(1, AssetBundle.LiveOrphanCount);
+
+        AssetBundle.UnloadUnusedAssets();
+        host.RunFrame();
+
+        Assert.Equal(0, AssetBundle.LiveOrphanCount);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LoadTemplateAndUnloadKeepingIt()
+    {
+        AssetBundle atlas = Open("atlas/shared.kesp");
+        AssetBundle click = Open("sound/click.kesp");
+        AssetBundle panel = Open("ui/panel.kesp");
+        Assert.NotNull(panel.LoadAsset<SceneObject>("Panel")!.GetComponent<PanelImage>());
+        panel.Unload(false);
+        atlas.Unload(true);
+        click.Unload(true);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void OpenLoadAndUnloadKeepingObjects()
     {

@@ -1,5 +1,6 @@
 using Corvane;
 using DevServices;
+using Engine.Assets;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Native;
@@ -10,16 +11,20 @@ namespace Client.Tests.core.Startup;
 /// <summary>
 /// A fresh client against the local services in-process on free ports: temporary data and content folders with a
 /// small language table, the settings with the bound ports, the start scene, a recorder of script calls, and the
-/// native stand-ins once <see cref="Start"/> creates the start object.
+/// native stand-ins once <see cref="Start"/> creates the start object. With <see cref="StartupScopeOptions"/> it
+/// runs on a built content folder, with the CDN serving another and real scripts, and <see cref="NewProcess"/>
+/// ends the process and starts another one on the same folders.
 /// </summary>
 public sealed class StartupScope : IAsyncDisposable
 {
     private readonly List<(string Function, object?[] Args)> scriptCalls = [];
+    private readonly bool recordScriptCalls;
 
-    private StartupScope(string root, DevServiceHost services)
+    private StartupScope(string root, DevServiceHost services, bool recordScriptCalls)
     {
         Root = root;
         Services = services;
+        this.recordScriptCalls = recordScriptCalls;
         Host = new HeadlessHost();
         StartScene.Build();
     }
@@ -28,7 +33,7 @@ public sealed class StartupScope : IAsyncDisposable
 
     public DevServiceHost Services { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     public ChannelSdkSimulator Sdk => NativeStandIns.Sdk!;
 
@@ -38,22 +43,32 @@ public sealed class StartupScope : IAsyncDisposable
         get { lock (scriptCalls) return scriptCalls.ToList(); }
     }
 
-    public static async Task<StartupScope> StartAsync(string? configurationEdition = null)
+    public static Task<StartupScope> StartAsync(string? configurationEdition = null) =>
+        StartAsync(new StartupScopeOptions { ConfigurationEdition = configurationEdition });
+
+    public static async Task<StartupScope> StartAsync(StartupScopeOptions options)
     {
         string root = Directory.CreateTempSubdirectory("corvane-startup-").FullName;
         Folders.PersistentDataPath = Path.Combine(root, "data");
-        Folders.StreamingAssetsPath = Path.Combine(root, "content");
+        Folders.StreamingAssetsPath = options.Content ?? Path.Combine(root, "content");
         KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
         KeyValueStore.Reload();
         DeviceInfo.Platform = RuntimePlatform.Android;
         DeviceInfo.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        WriteLanguageFiles(Path.Combine(root, "content", "language"));
+        if (options.Content is null)
+            WriteLanguageFiles(Path.Combine(root, "content", "language"));
 
-        DevServiceHost services = await DevServiceHost.StartAsync(new DevServiceOptions { FreePorts = true, Edition = configurationEdition });
+        DevServiceHost services = await DevServiceHost.StartAsync(new DevServiceOptions
+        {
+            FreePorts = true,
+            Edition = options.ConfigurationEdition,
+            ContentRoot = options.CdnContent,
+        });
         ServiceSettings.Use(services, Path.Combine(root, "settings.json"));
         ResetClient();
-        var scope = new StartupScope(root, services);
-        Util.ScriptFunctionCaller = scope.RecordScriptCall;
+        var scope = new StartupScope(root, services, options.RecordScriptCalls);
+        if (options.RecordScriptCalls)
+            Util.ScriptFunctionCaller = scope.RecordScriptCall;
         return scope;
     }
 
@@ -62,8 +77,23 @@ public sealed class StartupScope : IAsyncDisposable
     {
         Main main = Main.CreateStartObject(edition, scenario);
         // The script manager made by the "Init" command takes the script calls: record them instead.
-        Util.ScriptFunctionCaller = RecordScriptCall;
+        if (recordScriptCalls)
+            Util.ScriptFunctionCaller = RecordScriptCall;
         return main;
+    }
+
+    /// <summary>
+    /// Ends the process (every object destroyed, so the update manager closes its database; every static back to
+    /// what a new process holds) and starts the next one on the same folders and stored keys, with a new start scene.
+    /// </summary>
+    public void NewProcess()
+    {
+        NativeStandIns.Uninstall();
+        Host.Dispose();
+        ResetClient();
+        KeyValueStore.Reload();
+        Host = new HeadlessHost();
+        StartScene.Build();
     }
 
     public static ChannelSdkScenario Scenario(double initDelay = 0.2, string sdkType = SDKManager.SDK_PELRO) => new()
@@ -109,6 +139,18 @@ public sealed class StartupScope : IAsyncDisposable
     private static void ResetClient()
     {
         AppFacade.ResetForTests();
+        AppConst.RestoreDefaults();
+        AssetBundle.UnloadAllAssetBundles(true);
+        GameManager._filesInfo = null;
+        GameManager.mFileOutSide.Clear();
+        GameManager.initialize = false;
+        GameManager.Screens = null;
+        Main.LanguageListLoaded = null;
+        MainLanguagePanel.SetLanguage(null);
+        QZTranslator.ResetForTests();
+        NetworkManager.sEvents = new Queue<KeyValuePair<int, ByteBuffer>>();
+        NetworkManager.toSendBuffers = new Queue<ByteBuffer?>();
+        SocketCommand.TOTAL_TIME.Clear();
         SDKManager.ResetForTests();
         MainUIManager.ResetForTests();
         ScreenAdaptation.ResetForTests();
@@ -132,4 +174,20 @@ public sealed class StartupScope : IAsyncDisposable
         lock (scriptCalls) scriptCalls.Add((function, args));
         return null;
     }
+}
+
+/// <summary>How a <see cref="StartupScope"/> is set up; the defaults give a one-language content folder and recorded script calls.</summary>
+public sealed record StartupScopeOptions
+{
+    /// <summary>The edition whose input the configuration service hands out; none keeps its document's.</summary>
+    public string? ConfigurationEdition { get; init; }
+
+    /// <summary>A built content folder to ship; none writes a one-language table into the scope's own.</summary>
+    public string? Content { get; init; }
+
+    /// <summary>The folder the CDN serves; none serves the services' default.</summary>
+    public string? CdnContent { get; init; }
+
+    /// <summary>Script functions called by name are recorded instead of reaching a script machine.</summary>
+    public bool RecordScriptCalls { get; init; } = true;
 }
