@@ -194,6 +194,7 @@ public sealed class DesktopHost : IDisposable
             _nextScreenshot = null;
         }
         RL.EndDrawing();
+        _textures?.EndFrame();
     }
 
     private static bool SaveScreenshot(string path)

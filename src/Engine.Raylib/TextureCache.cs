@@ -3,22 +3,33 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>GPU copies of the engine's textures, re-uploaded when a texture's version moves on.</summary>
+/// <summary>
+/// GPU copies of the engine's textures, re-uploaded when a texture's version moves on. A copy not drawn for
+/// <see cref="IdleFramesBeforeRelease"/> frames is released (drawn again, it is uploaded again), so textures of
+/// unloaded bundles and passing web pictures do not pile up on the GPU over a long session.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    public const int IdleFramesBeforeRelease = 300;
+
     private sealed class Entry
     {
         public Texture2D Gpu;
         public int Version;
+        public long LastUsed;
     }
 
     private readonly Dictionary<int, Entry> _entries = [];
     private byte[] _scratch = [];
+    private long _frame;
+
+    public int Count => _entries.Count;
 
     public Texture2D Get(UiTexture texture)
     {
         if (_entries.TryGetValue(texture.Id, out var entry))
         {
+            entry.LastUsed = _frame;
             if (entry.Version != texture.Version)
             {
                 if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
@@ -35,9 +46,20 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             return entry.Gpu;
         }
-        entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+        entry = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = _frame };
         _entries[texture.Id] = entry;
         return entry.Gpu;
+    }
+
+    /// <summary>Ends a drawn frame: copies idle for too long are released.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (id, entry) in _entries.Where(e => _frame - e.Value.LastUsed > IdleFramesBeforeRelease).ToList())
+        {
+            Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+            _entries.Remove(id);
+        }
     }
 
     public void Dispose()

@@ -53,11 +53,7 @@ public sealed class BundlesBench : IBenchGroup
             AssetBundle.UnloadAllAssetBundles(true);
             AppFacade.Instance.RemoveManager(ManagerName.Resource);
             host.RunFrame();
-            AppFacade.Instance.AddManager<ResourceManager>(ManagerName.Resource);
-            ResourceManager res = AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource)!;
-            bool ready = false;
-            res.Initialize("StreamingAssets", () => ready = true);
-            host.RunUntil(() => ready, 50);
+            ResourceManager res = BenchContent.StartResourceManager(host);
 
             EngineObject?[]? answer = null;
             var watch = Stopwatch.StartNew();
@@ -184,11 +180,7 @@ public sealed class BundlesBench : IBenchGroup
             new ManifestBundle("ui/benchpanel.kesp", deps, deps),
         ]));
         foreach (BundleWriter w in new[] { atlas, sound, font, panel, manifest })
-        {
-            string path = Path.Combine(content, w.BundleName);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, w.ToArray());
-        }
+            BenchContent.Write(content, w);
     }
 
     private static string PanelJson()

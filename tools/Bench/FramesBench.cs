@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Diagnostics;
 using System.IO.Pipelines;
 using Corvane;
 
@@ -57,17 +56,7 @@ public sealed class FramesBench : IBenchGroup
         return pieces;
     }
 
-    private static double Best(Action run)
-    {
-        double best = double.MaxValue;
-        for (int i = 0; i < Rounds; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            run();
-            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds);
-        }
-        return best;
-    }
+    private static double Best(Action run) => BenchTiming.BestSeconds(Rounds, run);
 
     private static void CutWithSocketClient(byte[] stream, List<(int Offset, int Count)> pieces, int expected)
     {

@@ -79,7 +79,7 @@ public sealed class LuaBench : IBenchGroup
     {
         if (Environment.GetEnvironmentVariable(ReferenceVariable) == "1")
         {
-            foreach ((string name, double ns) in NLuaReference.Measure(Functions, Calls))
+            foreach ((string name, double ns) in NLuaReference.Measure(Functions))
                 Console.WriteLine(FormattableString.Invariant($"REF {name} {ns}"));
             return;
         }

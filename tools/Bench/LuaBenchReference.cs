@@ -3,7 +3,7 @@ namespace Bench;
 /// <summary>The same calls as the script-call benchmarks, made through NLua (run in a child process).</summary>
 internal static class NLuaReference
 {
-    public static IEnumerable<(string Name, double Ns)> Measure(string functions, int calls)
+    public static IEnumerable<(string Name, double Ns)> Measure(string functions)
     {
         using var lua = new NLua.Lua();
         lua.LoadCLRPackage();

@@ -66,17 +66,7 @@ public sealed class MaskerBench : IBenchGroup
         return text.ToString();
     }
 
-    private static double Best(Action run)
-    {
-        double best = double.MaxValue;
-        for (int i = 0; i < Rounds; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            run();
-            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds);
-        }
-        return best;
-    }
+    private static double Best(Action run) => BenchTiming.BestSeconds(Rounds, run);
 
     private static double? Grep(string wordFile, string textFile)
     {

@@ -51,11 +51,7 @@ public sealed class SpritesBench : IBenchGroup
     {
         using var host = new HeadlessHost();
         _ = new SceneObject("GameManager");
-        AppFacade.Instance.AddManager<ResourceManager>(ManagerName.Resource);
-        ResourceManager res = AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource)!;
-        bool ready = false;
-        res.Initialize(AppConst.StreamingAssetsFile, () => ready = true);
-        host.RunUntil(() => ready, 50);
+        ResourceManager res = BenchContent.StartResourceManager(host);
         int before = AssetBundle.AllOpen.Count;
         long frames = scenario(host, res);
         int opened = AssetBundle.AllOpen.Count - before;
@@ -152,24 +148,17 @@ public sealed class SpritesBench : IBenchGroup
                 string json = $"{{\"texture\":{{\"$asset\":{{\"bundle\":\"{bundle}\",\"name\":\"Tex\"}}}},\"rect\":[{i % 10 * 8},{i / 10 * 8},8,8]}}";
                 writer.Add(SpriteName(a, i), AssetKind.Sprite, Encoding.UTF8.GetBytes(json));
             }
-            Write(root, bundle, writer.ToArray());
+            BenchContent.Write(root, writer);
             manifest.Add(new ManifestBundle(bundle, [], []));
         }
         var effects = new BundleWriter("effect.kesp");
         for (int i = 0; i < Effects; i++)
             effects.Add(EffectName(i), AssetKind.Template, Encoding.UTF8.GetBytes($"{{\"name\":\"{EffectName(i)}\",\"children\":[{{\"name\":\"Glow\"}}]}}"));
-        Write(root, "effect.kesp", effects.ToArray());
+        BenchContent.Write(root, effects);
         manifest.Add(new ManifestBundle("effect.kesp", [], []));
         var manifestBundle = new BundleWriter(AppConst.StreamingAssetsFile);
         manifestBundle.Add(ResourceManager.ManifestAssetName, AssetKind.Manifest, ManifestFile.Write(manifest));
-        Write(root, AppConst.StreamingAssetsFile, manifestBundle.ToArray());
-    }
-
-    private static void Write(string root, string path, byte[] data)
-    {
-        string full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, data);
+        BenchContent.Write(root, manifestBundle);
     }
 
     /// <summary>An 80x80 opaque RGBA image: the sprites only need the size from its header.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace DevServices;
 
 /// <summary>One service behind the shared service end points, chosen by the request path as sent.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace DevServices;
 
 /// <summary>The servers are parts of a larger process (a test run, the tool's own Program), so they take no

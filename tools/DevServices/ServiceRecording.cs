@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace DevServices;
 
 internal static class ServiceRecording

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace DevServices;
 
 /// <summary>The reporting sink: "//clientRunningRecord" and "//md5error", recorded and answered "ok".</summary>

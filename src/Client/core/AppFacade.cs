@@ -1,5 +1,3 @@
-using Corvane;
-
 public class AppFacade : Facade
 {
     private static AppFacade? _instance;

@@ -1,4 +1,3 @@
-using Corvane;
 using Engine.Scenes;
 using Engine.UI;
 

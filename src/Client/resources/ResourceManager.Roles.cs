@@ -195,13 +195,15 @@ public partial class ResourceManager
             }
             LoadAnswered<SceneObject>(CameraFolder + name, name, loaded =>
             {
-                bool gotObject = loaded.Length > 0 && loaded[0] is SceneObject;
                 if (loaded.Length > 0 && loaded[0] is SceneObject template)
+                {
                     StoreTemplate(CameraBuff, template, CameraFolder, null);
-                else
-                    EngineLog.Error("Camera加载错误" + name);
-                if (gotObject)
                     UnloadAssetBundle(CameraFolder + name, false);
+                }
+                else
+                {
+                    EngineLog.Error("Camera加载错误" + name);
+                }
                 if (GameTime.RealtimeSinceStartup - start > loadModelTimeOut)
                     EngineLog.Error("加载镜头超时,当前第" + index + "个，所有镜头名字为：" + string.Concat(toLoad));
                 arrived++;
@@ -246,8 +248,11 @@ public partial class ResourceManager
         return distinct.Where(n => !cache.HaveRes(n)).ToList();
     }
 
-    /// <summary>Keeps a copy of the loaded model as the template under the model's own name; a second arrival of one model is dropped.</summary>
-    private static void StoreTemplate(ResBuff cache, SceneObject template, string folder, Vector3? position)
+    /// <summary>
+    /// Keeps a copy of the loaded model as the template under the model's own name, recorded with its bundle when a
+    /// folder is given; a second arrival of one model is dropped.
+    /// </summary>
+    private static void StoreTemplate(ResBuff cache, SceneObject template, string? folder, Vector3? position)
     {
         SceneObject copy = SceneObject.Instantiate(template);
         if (position is { } p)
@@ -255,6 +260,6 @@ public partial class ResourceManager
         if (cache.HaveRes(template.Name))
             EngineObject.DestroyImmediate(copy);
         else
-            cache.AddRes(template.Name, copy, null, folder + template.Name);
+            cache.AddRes(template.Name, copy, null, folder is null ? null : folder + template.Name);
     }
 }

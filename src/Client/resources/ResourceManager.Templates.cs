@@ -61,10 +61,7 @@ public partial class ResourceManager
     /// </summary>
     public void LoadEffect(string[] names, Action<SceneObject?[]> func)
     {
-        string?[] requested = names;
-        var distinct = new List<string>();
-        Util.StringArrayTrim(ref requested, ref distinct);
-        List<string> toLoad = distinct.Where(n => !EffectBuff.HaveRes(n)).ToList();
+        List<string> toLoad = ToLoad(names, EffectBuff);
         if (toLoad.Count == 0)
         {
             AnswerSafely(func, names.Select(EffectBuff.GetRes).ToArray());
@@ -101,18 +98,9 @@ public partial class ResourceManager
             LoadAnswered<SceneObject>(EffectBundleName, name, answer =>
             {
                 if (answer.Length == 0 || answer[0] is not SceneObject template)
-                {
                     CreateNullObject();
-                }
                 else
-                {
-                    SceneObject copy = SceneObject.Instantiate(template);
-                    copy.Transform.LocalPosition = ParkedPosition;
-                    if (EffectBuff.HaveRes(template.Name))
-                        EngineObject.DestroyImmediate(copy);
-                    else
-                        EffectBuff.AddRes(template.Name, copy, null, null);
-                }
+                    StoreTemplate(EffectBuff, template, null, ParkedPosition);
                 arrived++;
                 Complete();
             });
@@ -173,20 +161,5 @@ public partial class ResourceManager
         foreach (CommonPrefabData entry in mTotalCommonPrefabs)
             EngineObject.Destroy(entry.asset);
         mTotalCommonPrefabs = [];
-    }
-
-    /// <summary>Calls a script function protected from its errors; a one-shot answer disposes the reference afterwards.</summary>
-    private static void CallScript(LuaFunction func, bool dispose, object?[] args)
-    {
-        try
-        {
-            func.Call(args);
-        }
-        catch (LuaException e)
-        {
-            EngineLog.Exception(e);
-        }
-        if (dispose)
-            func.Dispose();
     }
 }

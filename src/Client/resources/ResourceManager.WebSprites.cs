@@ -37,17 +37,7 @@ public partial class ResourceManager
         if (func is not null)
             AnswerSafely(func, sprite);
         if (luaFunc is not null)
-        {
-            try
-            {
-                luaFunc.Call(sprite);
-            }
-            catch (LuaException e)
-            {
-                EngineLog.Exception(e);
-            }
-            luaFunc.Dispose();
-        }
+            CallScript(luaFunc, true, [sprite]);
     }
 
     private static (Sprite?, string?) MakeWebSprite(string url, Task<byte[]> download)

@@ -85,17 +85,8 @@ public partial class ResourceManager : Manager
         mIsGCing = false;
         LuaFunction? func = mLuaFunc;
         mLuaFunc = null;
-        if (func is null)
-            return;
-        try
-        {
-            func.Call();
-        }
-        catch (LuaException e)
-        {
-            EngineLog.Exception(e);
-        }
-        func.Dispose();
+        if (func is not null)
+            CallScript(func, true, []);
     }
 
     // ---- names, folders, manifest ----
@@ -255,17 +246,22 @@ public partial class ResourceManager : Manager
             }
         }
         if (lua is not null)
+            CallScript(lua, true, [answer.ToArray()]);
+    }
+
+    /// <summary>Calls a script function protected from its errors; a one-shot answer disposes the reference afterwards.</summary>
+    private static void CallScript(LuaFunction func, bool dispose, object?[] args)
+    {
+        try
         {
-            try
-            {
-                lua.Call(new object?[] { answer.ToArray() });
-            }
-            catch (LuaException e)
-            {
-                EngineLog.Exception(e);
-            }
-            lua.Dispose();
+            func.Call(args);
         }
+        catch (LuaException e)
+        {
+            EngineLog.Exception(e);
+        }
+        if (dispose)
+            func.Dispose();
     }
 
     /// <summary>Loads one bundle by bundle path after its dependencies; <paramref name="isdep"/> marks a load made as a dependency.</summary>
@@ -345,17 +341,8 @@ public partial class ResourceManager : Manager
     public void LoadMoreAssetBundle(string[] abNames, LuaFunction? func) =>
         LoadMoreAssetBundle(abNames, () =>
         {
-            if (func is null)
-                return;
-            try
-            {
-                func.Call();
-            }
-            catch (LuaException e)
-            {
-                EngineLog.Exception(e);
-            }
-            func.Dispose();
+            if (func is not null)
+                CallScript(func, true, []);
         });
 
     public void LoadMoreAssetBundle(string[] abNames, Action onLoaded)
@@ -421,13 +408,8 @@ public partial class ResourceManager : Manager
     /// </summary>
     public void UnloadDependencies(string path, bool unloadAllResource)
     {
-        if (!m_HeldDependencies.Remove(path, out string[]? held))
-            return;
-        foreach (string dep in held)
-        {
-            if (m_LoadedAssetBundles.TryGetValue(dep, out AssetBundleInfo? info))
-                Release(dep, info, unloadAllResource);
-        }
+        if (m_HeldDependencies.Remove(path, out string[]? held))
+            GiveBack(held, unloadAllResource);
     }
 
     private void Release(string path, AssetBundleInfo info, bool unloadAllResource)
@@ -439,7 +421,7 @@ public partial class ResourceManager : Manager
         m_QueuedDuringWalk?.Add(path);
     }
 
-    private void GiveBack(List<string> deps, bool unloadAllResource)
+    private void GiveBack(IEnumerable<string> deps, bool unloadAllResource)
     {
         foreach (string dep in deps)
         {

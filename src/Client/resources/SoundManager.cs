@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Hosting;
@@ -112,20 +113,7 @@ public class SoundManager : Manager
         if (!mPlayBg || name == mBgName || mBackSound is null)
             return;
         DropMusicClip();
-        LoadSound(name, clip =>
-        {
-            if (clip is null)
-            {
-                Engine.Logging.Log.Error("Sound Load is nil, name = " + name);
-                return;
-            }
-            if (!IsAlive(mBackSound))
-                return;
-            mBackSound.Clip = clip;
-            mBackSound.Loop = loop;
-            mBackSound.Play();
-            mBgName = name;
-        });
+        LoadSound(name, clip => PlayMusic(name, clip, loop));
     }
 
     /// <summary>Plays the non-empty names in turn, the last one looping.</summary>
@@ -148,21 +136,29 @@ public class SoundManager : Manager
         mBGQueue.RemoveAt(0);
         LoadSound(name, clip =>
         {
-            if (clip is null)
-            {
-                Engine.Logging.Log.Error("Sound Load is nil, name = " + name);
+            if (!PlayMusic(name, clip, mBGQueue.Count == 0))
                 return;
-            }
-            if (!IsAlive(mBackSound))
-                return;
-            mBackSound!.Clip = clip;
-            mBackSound.Loop = mBGQueue.Count == 0;
-            mBackSound.Play();
-            mBgName = name;
             mBGQueuePlayTime = Now;
             mBGQueueLength = clip.Length;
             mBGQueueLoading = false;
         });
+    }
+
+    /// <summary>Plays a loaded music clip on the background source; false when the clip is missing or the source is gone.</summary>
+    private bool PlayMusic(string name, [NotNullWhen(true)] AudioClip? clip, bool loop)
+    {
+        if (clip is null)
+        {
+            Engine.Logging.Log.Error("Sound Load is nil, name = " + name);
+            return false;
+        }
+        if (!IsAlive(mBackSound))
+            return false;
+        mBackSound!.Clip = clip;
+        mBackSound.Loop = loop;
+        mBackSound.Play();
+        mBgName = name;
+        return true;
     }
 
     protected override void OnFixedUpdate()

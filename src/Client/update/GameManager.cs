@@ -6,7 +6,6 @@ using Engine.Device;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;
-using Engine.Scenes;
 using Engine.Storage;
 
 namespace Corvane;
@@ -123,15 +122,7 @@ public partial class GameManager : Manager
             if (File.Exists(target))
                 File.Delete(target);
             // The content folder is a plain folder on the desktop, so the copy needs no web request.
-            try
-            {
-                File.Copy(source, target, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("拷贝" + name + "错误" + e.Message);
-                WriteFileData(target, "");
-            }
+            CopyOrLeaveEmpty(source, target, name);
             mFileOutSide.Add(name);
         }
         SaveFiles();
@@ -289,15 +280,7 @@ public partial class GameManager : Manager
         if (File.Exists(target))
             File.Delete(target);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        try
-        {
-            File.Copy(source, target, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("拷贝" + name + "错误" + e.Message);
-            WriteFileData(target, "");
-        }
+        CopyOrLeaveEmpty(source, target, name);
         yield return null;
         if (name.EndsWith(LuaZipName, StringComparison.Ordinal))
             SetZipFlag(true);
@@ -323,6 +306,20 @@ public partial class GameManager : Manager
         catch (Exception e)
         {
             throw new IOException("md5file() fail, error:" + e.Message, e);
+        }
+    }
+
+    /// <summary>Copies a shipped file into the data folder; a failed copy is logged and leaves an empty file there.</summary>
+    private static void CopyOrLeaveEmpty(string source, string target, string name)
+    {
+        try
+        {
+            File.Copy(source, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("拷贝" + name + "错误" + e.Message);
+            WriteFileData(target, "");
         }
     }
 

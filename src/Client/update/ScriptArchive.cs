@@ -147,14 +147,23 @@ public sealed class ScriptArchive
         Log.Info("完成：" + sourchPath);
     }
 
+    /// <summary>
+    /// The archive with its directory read, or null (logged) when either is unreadable: a damaged directory
+    /// otherwise surfaces at the first look at the entries and would end the routine, and with it a caller that
+    /// yields it, without an answer.
+    /// </summary>
     private static ZipArchive? Open(byte[] buffer)
     {
+        ZipArchive? zip = null;
         try
         {
-            return new ZipArchive(new MemoryStream(buffer, writable: false), ZipArchiveMode.Read);
+            zip = new ZipArchive(new MemoryStream(buffer, writable: false), ZipArchiveMode.Read);
+            _ = zip.Entries.Count;
+            return zip;
         }
         catch (Exception e) when (e is InvalidDataException or IOException)
         {
+            zip?.Dispose();
             Log.Error("UnzipFile Error :" + e.Message);
             return null;
         }

@@ -132,7 +132,7 @@ public abstract class Behaviour : Component
         World.Routines.StopAll(this);
     }
 
-    internal void Teardown(bool active)
+    internal void Teardown()
     {
         if (live)
         {

@@ -261,29 +261,28 @@ public sealed class SceneObject : EngineObject
         if (!components.Contains(component))
             return;
         if (component is Behaviour b)
-            b.Teardown(ActiveInHierarchy);
+            b.Teardown();
         components.Remove(component);
         component.OnRemoved();
     }
 
     internal override void DestroyNow()
     {
-        bool active = ActiveInHierarchy;
         if (Transform.Parent is null)
             Scene?.RemoveRoot(this);
         Transform.DetachForDestroy();
-        TearDown(active);
+        TearDown();
     }
 
-    private void TearDown(bool active)
+    private void TearDown()
     {
         foreach (Component c in components.ToArray())
         {
             if (c is Behaviour b)
-                b.Teardown(active);
+                b.Teardown();
         }
         foreach (Transform child in Transform.Children.ToArray())
-            child.SceneObject.TearDown(active && child.SceneObject.activeSelf);
+            child.SceneObject.TearDown();
         foreach (Component c in components)
             c.OnRemoved();
         MarkDestroyed();

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text;
-using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Engine.Text;

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Corvane;
-using TestSupport;
 
 namespace Client.Tests.core;
 

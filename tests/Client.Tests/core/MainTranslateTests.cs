@@ -5,7 +5,6 @@ using Engine.Logging;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.core;
 

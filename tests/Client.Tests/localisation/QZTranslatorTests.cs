@@ -1,6 +1,5 @@
 using Corvane;
 using Engine.Logging;
-using TestSupport;
 
 namespace Client.Tests.localisation;
 

@@ -1,4 +1,3 @@
-using Corvane;
 using Engine.Logging;
 
 namespace Client.Tests.resources;

@@ -1,11 +1,8 @@
 using System.Text;
-using Client.Tests.core;
 using ContentBuilder;
 using Corvane;
-using Engine.Assets;
 using Engine.Scenes;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.resources;
 
@@ -13,15 +10,12 @@ namespace Client.Tests.resources;
 /// A fresh framework with a resource manager on "GameManager" and a content folder built by the content builder:
 /// "ui/panel" depends on "atlas/shared" and "sound/click"; config, role, camera and two one-asset bundles beside them.
 /// </summary>
-public sealed class ResourceFixture : FrameworkFixture
+public sealed class ResourceFixture : ResourceManagerFixture
 {
-    private readonly string root = Directory.CreateTempSubdirectory("kesp-res-").FullName;
-    private readonly string oldContentPath = Folders.StreamingAssetsPath;
-
     public ResourceFixture(bool prefix = false)
+        : base("kesp-res-")
     {
-        AppConst.RestoreDefaults();
-        string assets = Path.Combine(root, "assets");
+        string assets = Path.Combine(Root, "assets");
         Write(assets, "bundles.json", """
             {"resVersion":"1","bundles":{"ui/panel":["ui/panel"],"atlas/shared":["atlas"],"sound/click":["sound"],
              "config/table":["config/table"],"config/empty":["config/empty"],"ui/one":["one"],"ui/two":["two"],
@@ -39,29 +33,21 @@ public sealed class ResourceFixture : FrameworkFixture
         Write(assets, "two/Other.json", "3");
         Write(assets, "role/Hero.json", "{}");
         Write(assets, "camera/Hero.json", "{}");
-        string repo = RepositoryAssets();
+        string repo = RepositoryFolder.Assets;
         File.Copy(Path.Combine(repo, "atlas/common/CommonAtlas.png"), Path.Combine(assets, "atlas/Atlas.png"));
         Directory.CreateDirectory(Path.Combine(assets, "sound"));
         File.Copy(Path.Combine(repo, "sound/ui/Click.wav"), Path.Combine(assets, "sound/Click.wav"));
         ContentBuild.Run(new BuildOptions(assets, Content) { Prefix = prefix });
 
-        Folders.StreamingAssetsPath = Content;
-        AppFacade.Instance.AddManager<ResourceManager>(ManagerName.Resource);
+        AddResourceManager();
         AppFacade.Instance.AddManager<ConfigManager>(ManagerName.Config);
-        Res = AppFacade.Instance.GetManager<ResourceManager>(ManagerName.Resource)!;
         Config = AppFacade.Instance.GetManager<ConfigManager>(ManagerName.Config)!;
     }
-
-    public string Content => Path.Combine(root, "content");
 
     /// <summary>The content folder as the resource manager writes locations: ending in "/".</summary>
     public string ContentPrefix => Folders.StreamingAssetsPath + "/";
 
-    public ResourceManager Res { get; }
-
     public ConfigManager Config { get; }
-
-    public LogCapture Log { get; } = new();
 
     /// <summary>Loads the manifest and runs frames until it has answered.</summary>
     public void Initialize()
@@ -70,8 +56,6 @@ public sealed class ResourceFixture : FrameworkFixture
         Res.Initialize("StreamingAssets", () => done = true);
         Assert.True(Host.RunUntil(() => done, 20));
     }
-
-    public int? Count(string path) => Res.m_LoadedAssetBundles.TryGetValue(path, out AssetBundleInfo? info) ? info.m_ReferencedCount : null;
 
     public bool Queued(string path) => Res.m_UnloadAssetBundle.ContainsKey(path);
 
@@ -83,37 +67,10 @@ public sealed class ResourceFixture : FrameworkFixture
         return answers;
     }
 
-    /// <summary>Runs a routine of the manager to its end.</summary>
-    public void RunToEnd(System.Collections.IEnumerator routine, int maxFrames = 30)
-    {
-        Engine.Routines.Routine r = Res.StartRoutine(routine);
-        Assert.True(Host.RunUntil(() => r.IsDone, maxFrames));
-    }
-
-    public override void Dispose()
-    {
-        AssetBundle.UnloadAllAssetBundles(true);
-        Log.Dispose();
-        base.Dispose();
-        AppConst.RestoreDefaults();
-        Folders.StreamingAssetsPath = oldContentPath;
-        Directory.Delete(root, true);
-    }
-
     private static void Write(string folder, string path, string text)
     {
         string full = Path.Combine(folder, path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, text, Encoding.UTF8);
-    }
-
-    private static string RepositoryAssets()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
-                return Path.Combine(d.FullName, "assets");
-        }
-        throw new InvalidOperationException("repository root not found");
     }
 }

@@ -1,4 +1,3 @@
-using Corvane;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Scenes;

@@ -1,5 +1,4 @@
 using Corvane;
-using Engine.Assets;
 using Engine.Logging;
 using Engine.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Engine.Logging;
-using TestSupport;
 
 namespace Client.Tests.update;
 

@@ -1,5 +1,4 @@
 using Engine.Logging;
-using TestSupport;
 
 namespace Client.Tests.update;
 

@@ -58,7 +58,7 @@ public sealed class GameObjectToolTests : IDisposable
     [Fact]
     public void APictureFromAWebAddressReachesTheImageWhileItExists()
     {
-        byte[] png = File.ReadAllBytes(Path.Combine(SampleScriptsFixture.RepositoryAssets(), "atlas/logo/Logo.png"));
+        byte[] png = File.ReadAllBytes(Path.Combine(RepositoryFolder.Assets, "atlas/logo/Logo.png"));
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         _ = Task.Run(async () =>

@@ -5,7 +5,6 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Engine.Tests.Assets;
 

@@ -38,7 +38,7 @@ public sealed class BundleFixture : IDisposable
             ("config/Table.json", """{"rows":[1,2,3]}"""),
             ("scenes/Battle.scene.json", """{"roots":[{"name":"logic"},{"name":"Arena","children":[{"name":"Floor"}]}]}"""),
             .. extra]);
-        string repo = AssetFolder.RepositoryAssets();
+        string repo = RepositoryFolder.Assets;
         folder.Write("atlas/Atlas.png", File.ReadAllBytes(Path.Combine(repo, "atlas/common/CommonAtlas.png")));
         folder.Write("sound/Click.wav", File.ReadAllBytes(Path.Combine(repo, "sound/ui/Click.wav")));
         folder.Write("fonts/Main.ttf", [0, 1, 0, 0, 0, 0, 0, 0]);

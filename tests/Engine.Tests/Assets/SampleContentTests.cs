@@ -5,7 +5,6 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.Tests.ContentBuilder;
 using Engine.UI;
-using TestSupport;
 using UiText = Engine.UI.Text;
 
 namespace Engine.Tests.Assets;
@@ -29,7 +28,7 @@ public sealed class SampleContentTests : IDisposable
         UiComponentKinds.Register();
         ComponentRegistry.Register<Engine.Audio.AudioSource>("AudioSource");
         ComponentRegistry.Register<GuideStepStandIn>("QZGuideStep");
-        ContentBuild.Run(new BuildOptions(AssetFolder.RepositoryAssets(), temp.Content));
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, temp.Content));
         foreach (string bundle in new[] { "atlas/common.kesp", "atlas/logo.kesp", "sound/ui.kesp", "ui/loginpanel.kesp" })
             Assert.NotNull(AssetBundle.LoadFromFile(Path.Combine(temp.Content, bundle)));
 

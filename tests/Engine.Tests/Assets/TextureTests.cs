@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Engine.Logging;
-using TestSupport;
 
 namespace Engine.Tests.Assets;
 
@@ -10,7 +9,7 @@ public sealed class TextureTests
     public void A_texture_with_damaged_image_data_keeps_its_size_and_gives_no_pixels()
     {
         using var log = new LogCapture();
-        byte[] png = File.ReadAllBytes(Path.Combine(Engine.Tests.ContentBuilder.AssetFolder.RepositoryAssets(), "atlas/common/CommonAtlas.png"));
+        byte[] png = File.ReadAllBytes(Path.Combine(RepositoryFolder.Assets, "atlas/common/CommonAtlas.png"));
         png[47] ^= 0xFF;
 
         Texture texture = Texture.FromPng("Broken", png);

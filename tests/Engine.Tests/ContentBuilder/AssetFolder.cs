@@ -24,16 +24,5 @@ public sealed class AssetFolder : IDisposable
         File.WriteAllBytes(full, data);
     }
 
-    /// <summary>The repository's own sample assets folder.</summary>
-    public static string RepositoryAssets()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
-                return Path.Combine(d.FullName, "assets");
-        }
-        throw new InvalidOperationException("repository root not found");
-    }
-
     public void Dispose() => Directory.Delete(root, true);
 }

@@ -24,8 +24,8 @@ public sealed class ContentBuildTests
         using var temp = new AssetFolder();
         string first = Path.Combine(temp.Content, "a"), second = Path.Combine(temp.Content, "b");
 
-        BuildResult result = ContentBuild.Run(new BuildOptions(AssetFolder.RepositoryAssets(), first));
-        ContentBuild.Run(new BuildOptions(AssetFolder.RepositoryAssets(), second));
+        BuildResult result = ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, first));
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, second));
 
         Dictionary<string, byte[]> a = Snapshot(first), b = Snapshot(second);
         Assert.Equal(a.Keys.Order(), b.Keys.Order());
@@ -52,8 +52,8 @@ public sealed class ContentBuildTests
     {
         using var temp = new AssetFolder();
         string plain = Path.Combine(temp.Content, "plain"), shipped = Path.Combine(temp.Content, "shipped");
-        ContentBuild.Run(new BuildOptions(AssetFolder.RepositoryAssets(), plain));
-        ContentBuild.Run(new BuildOptions(AssetFolder.RepositoryAssets(), shipped) { Prefix = true });
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, plain));
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, shipped) { Prefix = true });
 
         Dictionary<string, byte[]> p = Snapshot(plain), s = Snapshot(shipped);
         Assert.Equal(p["files.txt"], s["files.txt"]);

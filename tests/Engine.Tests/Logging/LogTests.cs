@@ -1,5 +1,4 @@
 using Engine.Logging;
-using TestSupport;
 
 namespace Engine.Tests.Logging;
 

@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Engine.Native;
-using TestSupport;
 
 namespace Engine.Tests.Native;
 

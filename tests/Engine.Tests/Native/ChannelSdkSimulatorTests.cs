@@ -2,7 +2,6 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Native;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Engine.Tests.Native;
 

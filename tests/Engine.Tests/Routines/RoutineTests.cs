@@ -3,7 +3,6 @@ using Engine.Hosting;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tests.Scenes;
-using TestSupport;
 
 namespace Engine.Tests.Routines;
 

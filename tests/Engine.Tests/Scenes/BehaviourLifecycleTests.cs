@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Engine.Tests.Scenes;
 

@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Engine.Tests.Scenes;
 

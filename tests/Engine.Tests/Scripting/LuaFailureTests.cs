@@ -2,7 +2,6 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Scripting;
-using TestSupport;
 
 namespace Engine.Tests.Scripting;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Scripting;
-using TestSupport;
 
 namespace Engine.Tests.Scripting;
 

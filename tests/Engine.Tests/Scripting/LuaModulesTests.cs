@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Engine.Scripting;
-using TestSupport;
 
 namespace Engine.Tests.Scripting;
 

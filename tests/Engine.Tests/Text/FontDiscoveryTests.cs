@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Engine.Text;
-using TestSupport;
 
 namespace Engine.Tests.Text;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
 using UiText = Engine.UI.Text;

@@ -9,7 +9,7 @@ namespace Engine.Tests.UI;
 /// <summary>A headless host with a screen canvas and an event system; pointer positions are screen pixels, origin bottom-left.</summary>
 public sealed class UiScene : IDisposable
 {
-    public UiScene(float width = 1280, float height = 720, CanvasScaler? scalerSettings = null)
+    public UiScene(float width = 1280, float height = 720)
     {
         Host = new HeadlessHost();
         UiScreen.Size = new Vector2(width, height);

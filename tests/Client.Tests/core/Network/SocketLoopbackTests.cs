@@ -1,7 +1,6 @@
 using System.Net.Sockets;
 using Corvane;
 using Engine.Logging;
-using TestSupport;
 
 namespace Client.Tests.core.Network;
 
@@ -23,9 +22,6 @@ public class SocketLoopbackTests : NetworkFixture
         Assert.True(Pump(() => SocketEvents().Contains(Protocal.Connect)));
         return server.GetStream();
     }
-
-    private List<string> Payloads(string function) =>
-        Calls.Where(c => c.Name == function).Select(c => (string)c.Args[0]!).ToList();
 
     [Fact]
     public void AConnectionRaisesConnectedWithAnEmptyBuffer()

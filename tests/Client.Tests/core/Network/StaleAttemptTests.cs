@@ -1,7 +1,6 @@
 using System.Net.Sockets;
 using Corvane;
 using Engine.Logging;
-using TestSupport;
 
 namespace Client.Tests.core.Network;
 

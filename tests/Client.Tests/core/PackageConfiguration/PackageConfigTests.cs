@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using Corvane;
 using Engine.Logging;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.core.PackageConfiguration;
 

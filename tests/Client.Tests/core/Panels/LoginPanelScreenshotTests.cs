@@ -32,7 +32,7 @@ public sealed class LoginPanelScreenshotTests : IDisposable
     public void TheLoginPanelsTextsAreDrawnWhereItsTemplatePutsThem()
     {
         string content = Path.Combine(root, "content");
-        ContentBuild.Run(new BuildOptions(SampleScriptsFixture.RepositoryAssets(), content));
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, content));
         Folders.StreamingAssetsPath = content;
         Folders.PersistentDataPath = Path.Combine(root, "persistent");
         string shot = Path.Combine(root, "login.png");

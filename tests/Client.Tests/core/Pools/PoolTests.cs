@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane;
 using Engine.Logging;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Client.Tests.core.Pools;
 

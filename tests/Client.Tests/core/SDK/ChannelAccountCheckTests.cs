@@ -1,7 +1,6 @@
 using Corvane;
 using DevServices;
 using Engine.Logging;
-using TestSupport;
 
 namespace Client.Tests.core.SDK;
 
@@ -19,8 +18,7 @@ public class ChannelAccountCheckTests : IAsyncLifetime
     {
         services = await DevServiceHost.StartAsync(DevServiceOptions.ForTests());
         settings = Path.GetTempFileName();
-        File.WriteAllText(settings, services.ClientSettingsJson());
-        BuildSettings.Use(BuildSettings.Load(settings));
+        ServiceSettings.Use(services, settings);
         fixture = new SdkFixture(SDKManager.SDK_TAMSU);
     }
 
@@ -28,7 +26,7 @@ public class ChannelAccountCheckTests : IAsyncLifetime
     {
         fixture.Dispose();
         await services.DisposeAsync();
-        BuildSettings.Use(BuildSettings.Load(BuildSettings.FindDevelopmentFile()));
+        ServiceSettings.UseDevelopment();
         File.Delete(settings);
     }
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Corvane;
 using Engine.Logging;
 using Engine.Native;
-using TestSupport;
 
 namespace Client.Tests.core.SDK;
 

@@ -1,7 +1,6 @@
 using Corvane;
 using Engine.Logging;
 using Engine.Scripting;
-using TestSupport;
 
 namespace Client.Tests.core.Scripting;
 

@@ -22,8 +22,8 @@ public sealed class SampleScriptsFixture : FrameworkFixture
         Folders.StreamingAssetsPath = Content;
         Folders.DataPath = Path.Combine(root, "app", "Data");
         KeyValueStore.Reload();
-        ContentBuild.Run(new BuildOptions(RepositoryAssets(), Content));
-        ScriptArchiveBuild.Add(RepositoryAssets(), Content);
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, Content));
+        ScriptArchiveBuild.Add(RepositoryFolder.Assets, Content);
 
         NetworkManager.sEvents = new Queue<KeyValuePair<int, ByteBuffer>>();
         NetworkManager.toSendBuffers = new Queue<ByteBuffer?>();
@@ -72,16 +72,6 @@ public sealed class SampleScriptsFixture : FrameworkFixture
 
     /// <summary>The value of a Lua expression.</summary>
     public object? Eval(string expression) => Lua.DoString("return " + expression).SingleOrDefault();
-
-    public static string RepositoryAssets()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
-                return Path.Combine(d.FullName, "assets");
-        }
-        throw new InvalidOperationException("repository root not found");
-    }
 
     public override void Dispose()
     {

@@ -52,7 +52,7 @@ public sealed class SampleScriptsTests : IDisposable
     [Fact]
     public void EveryScriptOfTheSampleCompiles()
     {
-        string folder = Path.Combine(SampleScriptsFixture.RepositoryAssets(), "lua");
+        string folder = Path.Combine(RepositoryFolder.Assets, "lua");
         string[] files = Directory.GetFiles(folder, "*.lua", SearchOption.AllDirectories);
         Assert.NotEmpty(files);
         foreach (string file in files)

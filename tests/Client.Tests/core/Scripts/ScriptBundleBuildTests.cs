@@ -28,8 +28,8 @@ public sealed class ScriptBundleBuildTests : IDisposable
     private string BuildSample(string name)
     {
         string content = Path.Combine(root, name);
-        ContentBuild.Run(new BuildOptions(SampleScriptsFixture.RepositoryAssets(), content));
-        ScriptArchiveBuild.Add(SampleScriptsFixture.RepositoryAssets(), content);
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, content));
+        ScriptArchiveBuild.Add(RepositoryFolder.Assets, content);
         return content;
     }
 
@@ -54,7 +54,7 @@ public sealed class ScriptBundleBuildTests : IDisposable
         {
             Assert.Equal(bundles.Select(b => b[4..]), manifestBundle.LoadAsset<BundleManifest>("AssetBundleManifest")!.GetAllAssetBundles());
             Assert.Equal(["AnimJuQingManager.lua", "Game.lua", "GuideManager.lua", "MainSceneManager.lua", "Network.lua", "SceneGuideManager.lua"], logic.GetAllAssetNames());
-            string source = Path.Combine(SampleScriptsFixture.RepositoryAssets(), "lua/Logic/Game.lua");
+            string source = Path.Combine(RepositoryFolder.Assets, "lua/Logic/Game.lua");
             Assert.Equal(File.ReadAllBytes(source), logic.LoadBytes("Game.lua"));
         }
         finally

@@ -1,10 +1,8 @@
-using Corvane;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Native;
-using TestSupport;
 
 namespace Client.Tests.core.Startup;
 

@@ -7,7 +7,6 @@ using Engine.Native;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
-using TestSupport;
 
 namespace Client.Tests.core.Startup;
 

@@ -3,7 +3,6 @@ using DevServices;
 using Engine.Logging;
 using Engine.Scenes;
 using HashTool;
-using TestSupport;
 
 namespace Client.Tests.core.Startup;
 

@@ -64,9 +64,7 @@ public sealed class StartupScope : IAsyncDisposable
             Edition = options.ConfigurationEdition,
             ContentRoot = options.CdnContent,
         });
-        string settings = Path.Combine(root, "settings.json");
-        File.WriteAllText(settings, services.ClientSettingsJson());
-        BuildSettings.Use(BuildSettings.Load(settings));
+        ServiceSettings.Use(services, Path.Combine(root, "settings.json"));
         ResetClient();
         var scope = new StartupScope(root, services, options.RecordScriptCalls);
         if (options.RecordScriptCalls)
@@ -125,7 +123,7 @@ public sealed class StartupScope : IAsyncDisposable
         Util.ScriptFunctionCaller = null;
         ResetClient();
         await Services.DisposeAsync();
-        BuildSettings.Use(BuildSettings.Load(BuildSettings.FindDevelopmentFile()));
+        ServiceSettings.UseDevelopment();
         KeyValueStore.FilePath = null;
         KeyValueStore.Reload();
         try

@@ -4,7 +4,6 @@ using Engine.Device;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Native;
-using TestSupport;
 
 namespace Client.Tests.core.Startup;
 

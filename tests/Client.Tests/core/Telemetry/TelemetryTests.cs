@@ -6,7 +6,6 @@ using Engine.Device;
 using Engine.Logging;
 using Engine.Native;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.core.Telemetry;
 
@@ -19,9 +18,7 @@ public class TelemetryTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         services = await DevServiceHost.StartAsync(DevServiceOptions.ForTests());
-        string settings = Path.Combine(root, "settings.json");
-        File.WriteAllText(settings, services.ClientSettingsJson());
-        BuildSettings.Use(BuildSettings.Load(settings));
+        ServiceSettings.Use(services, Path.Combine(root, "settings.json"));
         KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
         KeyValueStore.Reload();
         ClientRunningRecordManager.ClearSentPoints();
@@ -34,7 +31,7 @@ public class TelemetryTests : IAsyncLifetime
         fixture.Dispose();
         ClientRunningRecordManager.mInstance = null;
         await services.DisposeAsync();
-        BuildSettings.Use(BuildSettings.Load(BuildSettings.FindDevelopmentFile()));
+        ServiceSettings.UseDevelopment();
         KeyValueStore.FilePath = null;
         KeyValueStore.Reload();
         Directory.Delete(root, recursive: true);

@@ -3,7 +3,6 @@ using Client.Tests.update.Web;
 using Corvane;
 using Engine.Logging;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Client.Tests.core.ThreadJobs;
 

@@ -5,7 +5,6 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.UI;
-using TestSupport;
 
 namespace Client.Tests.localisation.Bindings;
 

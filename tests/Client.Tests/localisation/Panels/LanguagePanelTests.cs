@@ -3,7 +3,6 @@ using Corvane;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
-using TestSupport;
 
 namespace Client.Tests.localisation.Panels;
 

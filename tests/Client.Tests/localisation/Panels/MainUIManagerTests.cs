@@ -5,7 +5,6 @@ using Engine.Logging;
 using Engine.Native;
 using Engine.Scenes;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.localisation.Panels;
 

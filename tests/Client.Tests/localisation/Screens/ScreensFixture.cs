@@ -134,17 +134,7 @@ public class ScreensFixture : IDisposable
     private static string Build()
     {
         string content = Path.Combine(Directory.CreateTempSubdirectory("corvane-screens-content-").FullName, "content");
-        ContentBuild.Run(new BuildOptions(RepositoryAssets(), content));
+        ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, content));
         return content;
-    }
-
-    private static string RepositoryAssets()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Corvane.slnx")))
-                return Path.Combine(d.FullName, "assets");
-        }
-        throw new InvalidOperationException("repository root not found");
     }
 }

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
-using TestSupport;
 
 namespace Client.Tests.localisation.Screens;
 

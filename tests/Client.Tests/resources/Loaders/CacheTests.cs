@@ -17,7 +17,7 @@ public sealed class CacheTests : IDisposable
 
     private static Sprite NewSprite(string name)
     {
-        Texture texture = Texture.FromPng("t", File.ReadAllBytes(Path.Combine(LoaderFixture.RepositoryAssets(), "atlas/icons/IconsAtlas.png")));
+        Texture texture = Texture.FromPng("t", File.ReadAllBytes(Path.Combine(RepositoryFolder.Assets, "atlas/icons/IconsAtlas.png")));
         return new Sprite(name, texture, new RectangleF(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 100, Vector4.Zero);
     }
 

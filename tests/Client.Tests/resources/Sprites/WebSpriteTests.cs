@@ -70,7 +70,7 @@ public sealed class WebSpriteTests : IDisposable
 
     private static byte[] Png(int width, int height)
     {
-        byte[] png = File.ReadAllBytes(Path.Combine(LoaderFixture.RepositoryAssets(), "atlas/icons/IconsAtlas.png"));
+        byte[] png = File.ReadAllBytes(Path.Combine(RepositoryFolder.Assets, "atlas/icons/IconsAtlas.png"));
         // Width and height sit big-endian right after the IHDR tag; the header is all the size check reads.
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);

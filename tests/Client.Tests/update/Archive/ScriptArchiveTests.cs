@@ -6,8 +6,6 @@ using ContentBuilder;
 using Corvane;
 using Engine.Hosting;
 using Engine.Scenes;
-using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.update.Archive;
 
@@ -46,7 +44,7 @@ public sealed class ScriptArchiveTests : IDisposable
     }
 
     /// <summary>Runs the unpacking; returns the frames it took and the archive.</summary>
-    private (int Frames, ScriptArchive Archive) Unpack(string source, List<long>? framesAtEachYield = null)
+    private (int Frames, ScriptArchive Archive) Unpack(string source)
     {
         var archive = new ScriptArchive(source, Target, Key, null);
         bool done = false;
@@ -140,6 +138,22 @@ public sealed class ScriptArchiveTests : IDisposable
         File.WriteAllText(Path.Combine(root, "bad.zip"), "not a zip");
         Assert.False(Unpack(Path.Combine(root, "bad.zip")).Archive.Succeeded);
         Assert.Contains(log.Messages, m => m.StartsWith("UnzipFile Error :", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_archive_with_a_damaged_directory_ends_the_unpacking_as_a_logged_failure()
+    {
+        byte[] zip = HotUpdateWorld.Zip(("lua/a.lua", "a"), ("lua/b.lua", "b"));
+        int directory = zip.AsSpan().IndexOf("PK\u0001\u0002"u8);
+        zip[directory + 2] = 9;
+        string source = Path.Combine(root, "damaged.zip");
+        File.WriteAllBytes(source, zip);
+        using var log = new LogCapture();
+
+        // The routine reaches its end (the wrapper's end runs), so a caller that yields it goes on.
+        Assert.False(Unpack(source).Archive.Succeeded);
+        Assert.Contains(log.Messages, m => m.StartsWith("UnzipFile Error :", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(Target, "lua/a.lua")));
     }
 
     [Fact]

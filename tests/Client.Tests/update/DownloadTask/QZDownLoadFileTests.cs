@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Corvane;
-using TestSupport;
 
 namespace Client.Tests.update.DownloadTask;
 

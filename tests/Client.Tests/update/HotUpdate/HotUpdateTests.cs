@@ -1,9 +1,7 @@
-using System.IO.Compression;
 using Corvane;
 using DevServices;
 using Engine.Scenes;
 using Engine.Storage;
-using TestSupport;
 
 namespace Client.Tests.update.HotUpdate;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Hosting;
 using Engine.Routines;
 using Engine.Scenes;

@@ -1,6 +1,0 @@
-namespace Engine.Routines;
-
-public sealed class WaitWhile(Func<bool> condition) : RoutineWait
-{
-    public override bool KeepWaiting => condition();
-}
