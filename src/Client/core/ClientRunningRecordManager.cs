@@ -17,14 +17,17 @@ public class ClientRunningRecordManager : Behaviour
     private const string PointFormat =
         "{0}/clientRunningRecord?platform={1}&deviceId={2}&recordPoint={3}&pointParam={4}&accoutId={5}&BundleID={6}&reason={7}&device={8}&unique={9}";
 
-    private static readonly List<TelemetryPoint> Sent = [];
+    /// <summary>How many of the latest points <see cref="SentPoints"/> keeps; a long session must not grow it for ever.</summary>
+    public const int KeptPoints = 1000;
+
+    private static readonly Queue<TelemetryPoint> Sent = new();
 
     public static ClientRunningRecordManager? mInstance;
 
     /// <summary>The local time at which the component woke, "yyyy-MM-dd HH:mm:ss": tells apart the runs of one device.</summary>
     public static string UNIKEY = "";
 
-    /// <summary>Every point sent in this process, in order (those silenced by the setting included).</summary>
+    /// <summary>The latest points sent in this process, in order (those silenced by the setting included).</summary>
     public static IReadOnlyList<TelemetryPoint> SentPoints
     {
         get { lock (Sent) return Sent.ToList(); }
@@ -34,7 +37,12 @@ public class ClientRunningRecordManager : Behaviour
 
     public static void SendPoint(string recordPoint, string pointParam, string reason)
     {
-        lock (Sent) Sent.Add(new TelemetryPoint(recordPoint, pointParam, reason));
+        lock (Sent)
+        {
+            Sent.Enqueue(new TelemetryPoint(recordPoint, pointParam, reason));
+            if (Sent.Count > KeptPoints)
+                Sent.Dequeue();
+        }
         if (recordPoint == "2" && Util.LoadStrInLocal(SEND_DEVICE_POINT, "true") == "false")
             return;
         string account = SDKManager.LoginResult?.accountid ?? "";

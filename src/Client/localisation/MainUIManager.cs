@@ -34,9 +34,12 @@ public class MainUIManager : Behaviour
     [NotCloned] private AudioSource? mAudioSource;
     [NotCloned] private bool isPlayBGM;
 
-    private static readonly List<MainUICall> Recorded = [];
+    /// <summary>How many of the latest calls <see cref="Calls"/> keeps; a long session must not grow it for ever.</summary>
+    public const int KeptCalls = 1000;
 
-    /// <summary>The start-up's screen operations so far, in order, with their arguments (also while the screens are absent).</summary>
+    private static readonly Queue<MainUICall> Recorded = new();
+
+    /// <summary>The latest screen operations, in order, with their arguments (also while the screens are absent).</summary>
     public static IReadOnlyList<MainUICall> Calls
     {
         get { lock (Recorded) return Recorded.ToList(); }
@@ -319,7 +322,12 @@ public class MainUIManager : Behaviour
 
     private static void Record(string name, params object?[] args)
     {
-        lock (Recorded) Recorded.Add(new MainUICall(name, args));
+        lock (Recorded)
+        {
+            Recorded.Enqueue(new MainUICall(name, args));
+            if (Recorded.Count > KeptCalls)
+                Recorded.Dequeue();
+        }
     }
 }
 

@@ -127,4 +127,17 @@ public class TelemetryTests : IAsyncLifetime
         Assert.True(log.Has(LogType.Error, "1请求异常" + AppConst.PointUrl + "/clientRunningRecord?platform=enSDKType_Pelro&"));
         Assert.Contains(new global::TelemetryPoint("5", "1001", ""), ClientRunningRecordManager.SentPoints);
     }
+
+    [Fact]
+    public void The_record_of_sent_points_keeps_only_the_latest()
+    {
+        Engine.Scenes.EngineObject.DestroyImmediate(ClientRunningRecordManager.GetInstance()!);
+        ClientRunningRecordManager.ClearSentPoints();
+        for (int i = 0; i < ClientRunningRecordManager.KeptPoints + 5; i++)
+            ClientRunningRecordManager.SendPoint("5", i.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
+
+        IReadOnlyList<global::TelemetryPoint> kept = ClientRunningRecordManager.SentPoints;
+        Assert.Equal(ClientRunningRecordManager.KeptPoints, kept.Count);
+        Assert.Equal("5", kept[0].PointParam);
+    }
 }
