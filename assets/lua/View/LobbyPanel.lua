@@ -2,12 +2,12 @@
 -- greeting of the login answer and the notice and room list the server pushes after it, which may arrive
 -- before the panel exists; its button logs out and goes back to the login panel.
 
+require("Common.PanelSlot")
+
 LobbyPanel = {}
 
+local slot = PanelSlot.New("Lobby", function(...) LobbyPanel.OnCreated(...) end)
 local panel, behaviour
-local creating = false
--- Closed while the panel manager was still making it (a restart's UIManager.DestroyTotal came first).
-local closedWhileCreating = false
 local state = { greeting = "", notice = "", rooms = {} }
 local rows = {}
 
@@ -21,19 +21,11 @@ function LobbyPanel.Open(account, greeting)
   -- Listeners with an owner get the owner first.
   Events.On("Network.Notice", function(_, text) state.notice = text; LobbyPanel.Refresh() end, LobbyPanel)
   Events.On("Network.LobbyInfo", function(_, rooms) state.rooms = rooms; LobbyPanel.Refresh() end, LobbyPanel)
-  -- Opened again before the panel manager made it: it is kept after all.
-  closedWhileCreating = false
-  if panel ~= nil or creating then
+  if slot:Busy(panel ~= nil) then
     LobbyPanel.Refresh()
     return
   end
-  local manager = LuaHelper.GetPanelManager()
-  if manager == nil then
-    Util.LogWarning("LobbyPanel: no panel manager")
-    return
-  end
-  creating = true
-  manager:CreatePanel("Lobby", 0, 1, LobbyPanel.OnCreated)
+  slot:Create()
 end
 
 function LobbyPanel.Awake(obj)
@@ -42,11 +34,8 @@ function LobbyPanel.Awake(obj)
 end
 
 function LobbyPanel.OnCreated(obj, flag)
-  creating = false
-  if closedWhileCreating then
-    closedWhileCreating = false
+  if not slot:Made(obj) then
     panel = nil
-    SceneObject.Destroy(obj)
     return
   end
   behaviour = obj:GetComponent(LuaHelper.GetType("LuaBehaviour"))
@@ -81,7 +70,7 @@ end
 
 function LobbyPanel.Close()
   local obj = panel
-  if creating then closedWhileCreating = true end
+  slot:Closed()
   panel, behaviour, rows = nil, nil, {}
   if obj ~= nil and not GameObjectTool.IsDestroy(obj) then SceneObject.Destroy(obj) end
 end

@@ -2,13 +2,13 @@
 -- connects to the game server the settings name and logs the account in; a successful answer closes the
 -- panel and opens the lobby with what the server sent.
 
+require("Common.PanelSlot")
+
 LoginPanel = { defaultAccount = "player-1" }
 
 local ACCOUNT_KEY = "LoginAccount"
+local slot = PanelSlot.New("Login", function(...) LoginPanel.OnCreated(...) end)
 local panel, behaviour
-local creating = false
--- Closed while the panel manager was still making it (a restart's UIManager.DestroyTotal came first).
-local closedWhileCreating = false
 local wantLogin = false
 
 local function child(path)
@@ -27,16 +27,8 @@ local function sendLogin()
 end
 
 function LoginPanel.Open()
-  -- Opened again before the panel manager made it: it is kept after all.
-  closedWhileCreating = false
-  if panel ~= nil or creating then return end
-  local manager = LuaHelper.GetPanelManager()
-  if manager == nil then
-    Util.LogWarning("LoginPanel: no panel manager")
-    return
-  end
-  creating = true
-  manager:CreatePanel("Login", 0, 1, LoginPanel.OnCreated)
+  if slot:Busy(panel ~= nil) then return end
+  slot:Create()
 end
 
 -- The panel's behaviour calls this while the panel manager adds it, before OnCreated.
@@ -45,11 +37,8 @@ function LoginPanel.Awake(obj)
 end
 
 function LoginPanel.OnCreated(obj, flag)
-  creating = false
-  if closedWhileCreating then
-    closedWhileCreating = false
+  if not slot:Made(obj) then
     panel = nil
-    SceneObject.Destroy(obj)
     return
   end
   behaviour = obj:GetComponent(LuaHelper.GetType("LuaBehaviour"))
@@ -91,7 +80,7 @@ end
 -- UIManager has dropped the panel's event listeners already.
 function LoginPanel.Close()
   local obj = panel
-  if creating then closedWhileCreating = true end
+  slot:Closed()
   panel, behaviour, wantLogin = nil, nil, false
   if obj ~= nil and not GameObjectTool.IsDestroy(obj) then SceneObject.Destroy(obj) end
 end
