@@ -22,31 +22,11 @@ public class AppViewScreenshotTests : IDisposable
             AppFacade.Instance.SendMessageCommand(NotiConst.UPDATE_PROGRESS, "下载中 42%");
             Assert.Equal(0, host.Run());
         }
-        ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
-        int background = Sum(image, 1270, 710);
+        ImageResult image = ScreenshotPixels.Load(path);
+        int background = ScreenshotPixels.Sum(image, 1270, 710);
 
-        Assert.True(Changed(image, new Rect(10, 0, 300, 18), background) > 200, "the first developer note is not drawn");
-        Assert.True(Changed(image, new Rect(10, 120, 150, 18), background) > 100, "the progress message is not drawn");
-        Assert.Equal(0, Changed(image, new Rect(400, 300, 400, 200), background));
-    }
-
-    private static int Sum(ImageResult image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 3;
-        return image.Data[i] + image.Data[i + 1] + image.Data[i + 2];
-    }
-
-    private static int Changed(ImageResult image, Rect rect, int background)
-    {
-        int count = 0;
-        for (int y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)
-        {
-            for (int x = (int)rect.X; x < (int)(rect.X + rect.Width); x++)
-            {
-                if (Math.Abs(Sum(image, x, y) - background) > 60)
-                    count++;
-            }
-        }
-        return count;
+        Assert.True(ScreenshotPixels.Changed(image, new Rect(10, 0, 300, 18), background) > 200, "the first developer note is not drawn");
+        Assert.True(ScreenshotPixels.Changed(image, new Rect(10, 120, 150, 18), background) > 100, "the progress message is not drawn");
+        Assert.Equal(0, ScreenshotPixels.Changed(image, new Rect(400, 300, 400, 200), background));
     }
 }

@@ -55,36 +55,16 @@ public sealed class LoginPanelScreenshotTests : IDisposable
             Assert.True(host.ScreenshotSaved);
         }
 
-        ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        ImageResult image = ScreenshotPixels.Load(shot);
         // Screen rows from the top; the frame is centred on 640 × 360 and each text's box is centred on its anchored position.
-        int frame = Sum(image, 640 - 250, 360 - 140);
-        Assert.True(Changed(image, new Rect(640 - 100, 360 - 90 - 22, 200, 44), frame) > 150, "the title is not drawn");
-        Assert.True(Changed(image, new Rect(640 - 120, 360 + 25 - 18, 240, 36), frame) > 80, "the account is not drawn");
-        Assert.True(Changed(image, new Rect(640 - 60, 360 - 20 - 14, 120, 28), frame) > 40, "the account label is not drawn");
-        Assert.Equal(0, Changed(image, new Rect(640 - 250, 360 + 60, 60, 30), frame));
-        int button = Sum(image, 640 - 130, 360 + 110);
+        int frame = ScreenshotPixels.Sum(image, 640 - 250, 360 - 140);
+        Assert.True(ScreenshotPixels.Changed(image, new Rect(640 - 100, 360 - 90 - 22, 200, 44), frame) > 150, "the title is not drawn");
+        Assert.True(ScreenshotPixels.Changed(image, new Rect(640 - 120, 360 + 25 - 18, 240, 36), frame) > 80, "the account is not drawn");
+        Assert.True(ScreenshotPixels.Changed(image, new Rect(640 - 60, 360 - 20 - 14, 120, 28), frame) > 40, "the account label is not drawn");
+        Assert.Equal(0, ScreenshotPixels.Changed(image, new Rect(640 - 250, 360 + 60, 60, 30), frame));
+        int button = ScreenshotPixels.Sum(image, 640 - 130, 360 + 110);
         Assert.True(Math.Abs(button - frame) > 60, "the login button is not drawn");
-        Assert.True(Changed(image, new Rect(640 - 50, 360 + 110 - 16, 100, 32), button) > 60, "the button's label is not drawn");
-        Assert.Equal(0, Changed(image, new Rect(640 - 140, 360 + 110 - 8, 30, 16), button));
-    }
-
-    private static int Sum(ImageResult image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 3;
-        return image.Data[i] + image.Data[i + 1] + image.Data[i + 2];
-    }
-
-    private static int Changed(ImageResult image, Rect rect, int background)
-    {
-        int count = 0;
-        for (int y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)
-        {
-            for (int x = (int)rect.X; x < (int)(rect.X + rect.Width); x++)
-            {
-                if (Math.Abs(Sum(image, x, y) - background) > 60)
-                    count++;
-            }
-        }
-        return count;
+        Assert.True(ScreenshotPixels.Changed(image, new Rect(640 - 50, 360 + 110 - 16, 100, 32), button) > 60, "the button's label is not drawn");
+        Assert.Equal(0, ScreenshotPixels.Changed(image, new Rect(640 - 140, 360 + 110 - 8, 30, 16), button));
     }
 }
