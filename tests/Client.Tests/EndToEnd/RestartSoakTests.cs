@@ -13,11 +13,12 @@ public class RestartSoakTests
     // The HTTP clients' connection pools (telemetry, file list) fill up to a few kept-alive loopback connections
     // over the first restarts, each counted twice since the services run in this process, and the runtime maps
     // an assembly or two on first use; thread-pool workers come and go by a few. That levels off (seen: +6 files
-    // by the fifth restart, then flat). Anything leaked per restart would add at least 19 from the first to the
-    // last, and would keep the second half of the runs from being flat. Fewer is no fault: sockets that earlier
-    // tests left closing go away meanwhile.
-    private const int Tolerance = 8;
-    private const int FlatTolerance = 2;
+    // by the fifth restart, then flat; up to +11 when the whole suite runs before, as earlier tests' clients
+    // still settle). Anything leaked per restart adds at least 19 from the first to the last, and at least 10
+    // over the second half of the runs, which must stay flat. Fewer is no fault: sockets that earlier tests left
+    // closing go away meanwhile.
+    private const int Tolerance = 15;
+    private const int FlatTolerance = 4;
 
     private static int OpenFiles() => Directory.GetFileSystemEntries("/proc/self/fd").Length;
 
