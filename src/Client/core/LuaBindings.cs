@@ -36,5 +36,6 @@ public static class LuaBindings
             .Add<CapsuleCollider>().Add<BoxCollider2D>().Add<Camera>().Add<Light>().Add<ClipAnimation>().Add<AnimationState>()
             .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
+        registry.Add<PointerEventData>().Add<UIEventSystem>();
     }
 }
