@@ -31,6 +31,8 @@ public static class LuaBindings
                 nameof(MainUIManager.ForceShopContinue), nameof(MainUIManager.ForceContinue))
             .Add<RectTransform>().Add<Text>().Add<Image>().Add<Button>().Add<Toggle>().Add<ScrollView>().Add<BoxCollider>()
             .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
-            .Add<EventTriggerListener>().Add<QZGuideStep>().Add<DragImagePosTool>().Add<CardData>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
+            .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
+        registry.Add<PointerEventData>().Add<UIEventSystem>();
+        registry.Add<DragImagePosTool>().Add<CardData>();
     }
 }
