@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace Corvane;
@@ -58,7 +59,11 @@ public static class AppConst
     public static PackageConfig? mPackageConfig;
     public static bool IsPackageConfigLoad;
 
-    static AppConst() => RestoreDefaults();
+    static AppConst()
+    {
+        ProcessState.OnReset(RestoreDefaults);
+        RestoreDefaults();
+    }
 
     /// <summary>Key of the package configuration's cipher (a setting).</summary>
     public static string RIJNDAEL_KEY => BuildSettings.Current.RijndaelKey;
