@@ -61,8 +61,9 @@ public static class AppConst
 
     static AppConst()
     {
-        ProcessState.OnReset(RestoreDefaults);
+        // After the first defaults, so that the settings they read are given back before these are.
         RestoreDefaults();
+        ProcessState.OnReset(RestoreDefaults);
     }
 
     /// <summary>Key of the package configuration's cipher (a setting).</summary>

@@ -5,7 +5,9 @@ namespace Engine.Hosting;
 /// its statics' reset in one line beside them:
 /// <code>private static readonly bool Resets = ProcessState.OnReset(() => cache.Clear());</code>
 /// The line runs with the owner's other static initialisers, before any of its statics can change, so an owner
-/// never touched has nothing to give back. <see cref="FrameLoop.Reset"/> runs the resets after destroying the world.
+/// never touched has nothing to give back. Resets run in registration order, so a reset that reads another owner's
+/// statics (a default taken from the settings, say) registers after first reading them. <see cref="FrameLoop.Reset"/>
+/// runs the resets after destroying the world.
 /// </summary>
 public static class ProcessState
 {
