@@ -207,13 +207,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     private RectTransform View => Viewport ?? UiObjects.RectOf(this);
 
-    private Vector2 ToViewLocal(Vector2 screen)
-    {
-        if (!Matrix4x4.Invert(View.LocalToWorld, out var inverse))
-            return screen;
-        var local = Vector3.Transform(new Vector3(screen, 0), inverse);
-        return new Vector2(local.X, local.Y);
-    }
+    private Vector2 ToViewLocal(Vector2 screen) => View.TryScreenToLocal(screen, null, out var local) ? local : screen;
 
     /// <summary>The viewport's and the content's rectangles, both in the viewport's space.</summary>
     private (Rect View, Rect Content) Bounds()
