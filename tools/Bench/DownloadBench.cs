@@ -92,7 +92,7 @@ public sealed class DownloadBench : IBenchGroup
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
         AppConst.IsPackageConfigLoad = true;
         var config = new UpdateConfig { CDNUpdateURL = [cdnBase], CDNErrorCount = 1, ThreadCountPerProcessor = PerProcessor, WebClientType = 2, ResVersion = "2" };
-        UpdateConfig.Source = () => config;
+        Seams.UpdateConfigSource = () => config;
         GC.Collect();
         long before = Memory.ResetPeak();
 
