@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Text;
@@ -44,8 +45,15 @@ public partial class GameManager
         int compared = 0;
         int total = serverData.Count;
         bool normal = !AppConst.IsS();
+        long sliceStart = Stopwatch.GetTimestamp();
         foreach ((string name, ResourceData record) in serverData)
         {
+            // A long list is compared over several frames, so no frame is held for it.
+            if (Stopwatch.GetElapsedTime(sliceStart) > ResultBudget)
+            {
+                yield return null;
+                sliceStart = Stopwatch.GetTimestamp();
+            }
             compared++;
             if (!IsSafeName(name))
                 continue;
@@ -82,8 +90,11 @@ public partial class GameManager
             SendPoint("5", "1030");
         }
         SendPoint("5", "1032");
+        Task<bool> saved = SaveFilesInBackground();
+        while (!saved.IsCompleted)
+            yield return null;
         // "Res.txt" marks the update as done, so it is written only when the database really is on disk.
-        if (SaveFiles() && !recordFailed)
+        if (saved.Result && !recordFailed)
         {
             WriteFileData(dataPath + ResFileName, AppConst.ResVersion);
             SendPoint("5", "1033");

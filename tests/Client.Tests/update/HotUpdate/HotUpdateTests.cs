@@ -285,6 +285,42 @@ public sealed class HotUpdateTests : IDisposable
     }
 
     [Fact]
+    public async Task A_network_drop_opens_one_pop_up_per_burst_within_the_cap_and_retry_completes_once_it_is_back()
+    {
+        ShipAndServe();
+        Corvane.GameManager manager = world.Start();
+        int peak = 0;
+        bool RunUntil(Func<bool> state) => world.Host!.RunUntilReal(() =>
+        {
+            peak = Math.Max(peak, manager.InFlightCount);
+            return state();
+        }, TimeSpan.FromSeconds(90));
+        Assert.True(RunUntil(() => manager.DownloadCount >= 20));
+
+        foreach (CdnBase b in world.Services.Cdn.Bases)
+            await b.RefuseConnectionsAsync();
+        Assert.True(RunUntil(() => manager.GetDownStatus() == DownStatus.WaitForContinue));
+        Assert.Equal(1, world.Screens.PopupOpenings);
+
+        // Retry while the network is still down: one more burst, one more pop-up.
+        world.Screens.PressRetry();
+        Assert.True(RunUntil(() => world.Screens.Popup is not null && manager.GetDownStatus() == DownStatus.WaitForContinue));
+        Assert.Equal(2, world.Screens.PopupOpenings);
+
+        foreach (CdnBase b in world.Services.Cdn.Bases)
+            await b.AcceptConnectionsAsync();
+        world.Screens.PressRetry();
+        Assert.True(RunUntil(() => world.HandOver.ScriptStarts >= 1), $"the scripts never started; status {manager.GetDownStatus()}");
+
+        Assert.Equal(2, world.Screens.PopupOpenings);
+        Assert.True(peak <= manager.MaxDownloadThread, $"{peak} files in flight at once, the cap is {manager.MaxDownloadThread}");
+        Assert.Equal(301, manager.DownloadCount);
+        foreach ((string name, byte[] data) in world.ServerFiles.Where(f => f.Key != "same.bin"))
+            Assert.Equal(data, File.ReadAllBytes(world.Data + name));
+        Assert.Equal("2", File.ReadAllText(world.Data + "Res.txt"));
+    }
+
+    [Fact]
     public void A_bad_download_never_replaces_a_good_file()
     {
         ShipAndServe();

@@ -19,6 +19,9 @@ public sealed class RecordingScreens : IUpdateScreens
 
     public int PopupCount { get; private set; }
 
+    /// <summary>Two-button pop-ups opened: a show while one is open refills it and opens none.</summary>
+    public int PopupOpenings { get; private set; }
+
     public int OneButtonPopupCount { get; private set; }
 
     public (Action Left, Action Right)? Popup { get; private set; }
@@ -39,6 +42,8 @@ public sealed class RecordingScreens : IUpdateScreens
         bool leftNotClose = false, bool rightNotClose = false)
     {
         PopupCount++;
+        if (Popup is null)
+            PopupOpenings++;
         Popup = (left, right);
     }
 
