@@ -23,5 +23,6 @@ public static class WidgetComponentKinds
         ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
+        ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
     }
 }
