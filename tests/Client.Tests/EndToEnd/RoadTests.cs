@@ -49,7 +49,6 @@ public class RoadTests
         Assert.False(Directory.Exists(road.DataFolder));
 
         road.FirstRun();
-        int firstFrames = road.Frames;
 
         Assert.Equal(Milestones, road.Messages.Where(Milestones.Contains).Distinct());
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("Main: scripts started, version 0.1", StringComparison.Ordinal));
@@ -79,6 +78,7 @@ public class RoadTests
         Assert.Equal(unloads + 1, road.Log.Messages.Count(m => m == "Network.Unload"));
         Assert.Null(scripts.lua);
         int requestsBefore = road.CdnRequests();
+        int pointsBefore = ClientRunningRecordManager.SentPoints.Count;
         road.Launch();
         road.ToLobby();
 
@@ -87,6 +87,9 @@ public class RoadTests
         AssertLobby(road);
         Assert.False(AppRoad.LanguagePanel.SceneObject.ActiveSelf);
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("完成：", StringComparison.Ordinal));
-        Assert.True(road.Frames < firstFrames, $"the second run took {road.Frames} frames, the first {firstFrames}");
+        // The second run takes the short road: the resource version and the database match, nothing is asked.
+        string[] secondRun = ClientRunningRecordManager.SentPoints.Skip(pointsBefore).Select(p => p.RecordPoint + "," + p.PointParam).ToArray();
+        Assert.Contains("5,1016", secondRun);
+        Assert.DoesNotContain("5,1019", secondRun);
     }
 }

@@ -93,11 +93,14 @@ public sealed class HotUpdateWorld : IDisposable
     /// <summary>Starts the update manager as the start-up command does.</summary>
     public Corvane.GameManager Start()
     {
-        Host ??= new HeadlessHost();
+        OpenHost();
         _ = new SceneObject("GameManager");
         AppFacade.Instance.AddManager<Corvane.GameManager>(ManagerName.Game);
         return Manager!;
     }
+
+    /// <summary>The headless host, made when none is open yet.</summary>
+    public HeadlessHost OpenHost() => Host ??= new HeadlessHost();
 
     /// <summary>Runs frames until the scripts have been started <paramref name="times"/> times.</summary>
     public void RunUntilScriptsStarted(int times = 1)
