@@ -132,12 +132,13 @@ public sealed class DownloadBench : IBenchGroup
     public static int RunRound(string[] args)
     {
         (string folder, string content, string cdnBase) = (args[0], args[1], args[2]);
+        // A new host gives the process back first, so everything below is set after it.
+        using var host = new HeadlessHost();
         DeviceInfo.Platform = RuntimePlatform.Android;
         DeviceInfo.ProcessorCount = ProcessorCount;
         Folders.PersistentDataPath = Path.Combine(folder, "data");
         Folders.StreamingAssetsPath = content;
         KeyValueStore.FilePath = Path.Combine(folder, "prefs.json");
-        KeyValueStore.Reload();
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
         AppConst.IsPackageConfigLoad = true;
         Main.InstallNativeStandIns(null);
@@ -146,7 +147,6 @@ public sealed class DownloadBench : IBenchGroup
         GC.Collect();
         long before = Memory.ResetPeak();
 
-        using var host = new HeadlessHost();
         var clock = Stopwatch.StartNew();
         _ = new SceneObject("GameManager");
         AppFacade.Instance.AddManager<GameManager>(ManagerName.Game);

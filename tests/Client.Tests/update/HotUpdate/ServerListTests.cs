@@ -67,7 +67,6 @@ public sealed class ServerListTests : IDisposable
         slow.SlowDelay = TimeSpan.FromMilliseconds(100);
         slow.ForFile("files.txt").Set(CdnFault.Slow);
         using var log = new LogCapture();
-        world.OpenHost();
         string? received = null;
         var runner = new SceneObject("runner").AddComponent<Runner>();
 
@@ -86,7 +85,6 @@ public sealed class ServerListTests : IDisposable
         HttpClient.DefaultProxy = new WebProxy("http://127.0.0.1:9");
         try
         {
-            world.OpenHost();
             string? received = null;
             var runner = new SceneObject("runner").AddComponent<Runner>();
             runner.StartRoutine(Corvane.GameManager.TryDownload(world.Config.CDNUpdateURL[0] + "files.txt", 1, text => received = text ?? ""));
