@@ -420,6 +420,22 @@ public sealed class HotUpdateTests : IDisposable
     }
 
     [Fact]
+    public void OnApplicationQuit_called_from_a_script_quits_the_app_after_closing_the_database()
+    {
+        ShipAndServe();
+        world.Start();
+        world.RunUntilScriptsStarted();
+        LuaBindings.AddTo(Engine.Scripting.LuaTypeRegistry.Default);
+        using var lua = new Engine.Scripting.LuaMachine();
+        lua.Register(Engine.Scripting.LuaTypeRegistry.Default);
+
+        lua.DoString("LuaHelper.GetGameManager():OnApplicationQuit()");
+
+        Assert.True(world.Exited);
+        Assert.Null(Corvane.GameManager._filesInfo);
+    }
+
+    [Fact]
     public void ClearCache_closes_the_database_first_and_the_next_start_copies_again()
     {
         ShipAndServe();
