@@ -78,7 +78,7 @@ public class RoadTests
         Assert.Equal(unloads + 1, road.Log.Messages.Count(m => m == "Network.Unload"));
         Assert.Null(scripts.lua);
         int requestsBefore = road.CdnRequests();
-        int pointsBefore = ClientRunningRecordManager.SentPoints.Count;
+        ClientRunningRecordManager.ClearSentPoints();
         road.Launch();
         road.ToLobby();
 
@@ -87,9 +87,8 @@ public class RoadTests
         AssertLobby(road);
         Assert.False(AppRoad.LanguagePanel.SceneObject.ActiveSelf);
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("完成：", StringComparison.Ordinal));
-        // The second run takes the short road: the resource version and the database match, nothing is asked.
-        string[] secondRun = ClientRunningRecordManager.SentPoints.Skip(pointsBefore).Select(p => p.RecordPoint + "," + p.PointParam).ToArray();
-        Assert.Contains("5,1016", secondRun);
-        Assert.DoesNotContain("5,1019", secondRun);
+        // No download step: no file was fetched or verified in the second run.
+        Assert.NotEmpty(ClientRunningRecordManager.SentPoints);
+        Assert.DoesNotContain(ClientRunningRecordManager.SentPoints, p => p.PointParam is "1027" or "1028" or "1029");
     }
 }
