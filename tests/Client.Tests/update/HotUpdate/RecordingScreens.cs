@@ -26,6 +26,9 @@ public sealed class RecordingScreens : IUpdateScreens
 
     public (Action Left, Action Right)? Popup { get; private set; }
 
+    /// <summary>The texts of every pop-up shown: title, content and the button texts (one for a one-button pop-up).</summary>
+    public List<string[]> PopupTexts { get; } = [];
+
     public Action? OneButton { get; private set; }
 
     public bool LanguageButton { get; private set; }
@@ -42,6 +45,7 @@ public sealed class RecordingScreens : IUpdateScreens
         bool leftNotClose = false, bool rightNotClose = false)
     {
         PopupCount++;
+        PopupTexts.Add([title, content, leftText, rightText]);
         if (Popup is null)
             PopupOpenings++;
         Popup = (left, right);
@@ -50,6 +54,7 @@ public sealed class RecordingScreens : IUpdateScreens
     public void ShowPopupOneBtn(string title, string content, Action center, string centerText, bool centerNotClose = false)
     {
         OneButtonPopupCount++;
+        PopupTexts.Add([title, content, centerText]);
         OneButton = center;
     }
 
