@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Net;
 using Engine.Scenes;
@@ -26,6 +27,13 @@ public class ClientRunningRecordManager : Behaviour
 
     /// <summary>The local time at which the component woke, "yyyy-MM-dd HH:mm:ss": tells apart the runs of one device.</summary>
     public static string UNIKEY = "";
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (Sent)
+            Sent.Clear();
+        mInstance = null;
+        UNIKEY = "";
+    });
 
     /// <summary>The latest points sent in this process, in order (those silenced by the setting included).</summary>
     public static IReadOnlyList<TelemetryPoint> SentPoints
@@ -70,10 +78,12 @@ public class ClientRunningRecordManager : Behaviour
         lock (Sent) Sent.Clear();
     }
 
-    /// <summary>One GET; its answer and any error are ignored.</summary>
+    /// <summary>One GET; its answer and any error are ignored. It waits no longer than the start-up's other requests, so a silent service holds no request open.</summary>
     public IEnumerator Request(string url)
     {
-        yield return WebRequest.Get(url).Send();
+        var request = WebRequest.Get(url);
+        request.TimeoutSeconds = GameManager.DOWNLOAD_TIMEOUT / 1000;
+        yield return request.Send();
     }
 
     protected override void OnCreated()
