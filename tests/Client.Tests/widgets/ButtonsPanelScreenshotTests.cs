@@ -28,7 +28,6 @@ public sealed class ButtonsPanelScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        QZGuideStep.TotalStep.Clear();
         scope.Dispose();
         desktop.Dispose();
         File.Delete(shot);

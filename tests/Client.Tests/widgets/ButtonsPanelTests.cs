@@ -13,11 +13,7 @@ public sealed class ButtonsPanelTests : IDisposable
 {
     private readonly PanelScope scope = new();
 
-    public void Dispose()
-    {
-        QZGuideStep.TotalStep.Clear();
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     private string Text(string path) => ButtonsSample.Find(path).GetComponent<Text>()!.Value;
 
