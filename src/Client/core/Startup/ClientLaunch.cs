@@ -22,7 +22,7 @@ public static class ClientLaunch
         AppIdentity.DeviceIdSeed = settings.DeviceIdSeed;
         AppIdentity.CacheFolderName = settings.CacheFolderName;
         StartScene.Build();
-        InstallNativeStandIns(settings, options.Edition, options.Scenario);
+        InstallNativeStandIns(options.Edition, options.Scenario);
         if (options.StartScreens)
             LoadStartScreens(SceneObject.Find("Canvas")!.Transform, options.StartScreensFolder);
         return CreateStartObject();
@@ -41,10 +41,13 @@ public static class ClientLaunch
         return screens;
     }
 
-    // The phone's native side: the activity with the channel SDK simulator and the plugins. The edition, when given,
-    // becomes the simulated login's hash.
-    private static void InstallNativeStandIns(BuildSettings settings, string? edition, ChannelSdkScenario? scenario)
+    /// <summary>
+    /// Puts the phone's native side in place: the activity with the channel SDK simulator and the plugins, for the
+    /// build's package. The edition, when given, becomes the simulated login's hash.
+    /// </summary>
+    public static void InstallNativeStandIns(string? edition, ChannelSdkScenario? scenario = null)
     {
+        BuildSettings settings = BuildSettings.Current;
         scenario ??= new ChannelSdkScenario { PackageName = settings.PackageIdentifier, VersionCode = settings.VersionCode, Target = Main.START_OBJECT };
         if (edition is not null)
         {
