@@ -52,17 +52,10 @@ public sealed class ClipAnimation : Behaviour
     }
 
     /// <summary>Plays the named clip from its start, stopping the one that played; false when there is no such clip.</summary>
-    public bool Play(string name)
-    {
-        if (!States.TryGetValue(name, out AnimationState? state))
-            return false;
-        if (current is not null && current != state)
-            current.Enabled = false;
-        state.Time = 0;
-        state.Enabled = true;
-        current = state;
-        return true;
-    }
+    public bool Play(string name) => Start(name, rewind: true);
+
+    /// <summary>As <see cref="Play(string)"/>, from the time its state holds, so a clip can start part-way.</summary>
+    public bool PlayFromStateTime(string name) => Start(name, rewind: false);
 
     /// <summary>Plays the default clip.</summary>
     public bool Play() => defaultClip.Length > 0 && Play(defaultClip);
@@ -75,6 +68,19 @@ public sealed class ClipAnimation : Behaviour
             current.Time = 0;
         }
         current = null;
+    }
+
+    private bool Start(string name, bool rewind)
+    {
+        if (!States.TryGetValue(name, out AnimationState? state))
+            return false;
+        if (current is not null && current != state)
+            current.Enabled = false;
+        if (rewind)
+            state.Time = 0;
+        state.Enabled = true;
+        current = state;
+        return true;
     }
 
     protected override void OnCreated()

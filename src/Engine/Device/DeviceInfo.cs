@@ -24,6 +24,9 @@ public static class DeviceInfo
 
     public static string DeviceModel { get; set; } = "Desktop";
 
+    /// <summary>The graphics device's name, as a phone reports its GPU; the desktop does not read its own.</summary>
+    public static string GraphicsDeviceName { get; set; } = "Desktop";
+
     public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
     /// <summary>A stable id per machine: a digest of the machine id (or host name), never the raw value.</summary>

@@ -107,6 +107,19 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world) =>
         Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? Vector3.Transform(world, inverse) : world;
 
+    /// <summary>Turns by Euler angles (degrees) about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * FromEuler(eulerDegrees);
+
+    /// <summary>Moves along the object's own axes (turned, not scaled).</summary>
+    public void Translate(Vector3 offset) => Position += Vector3.Transform(offset, Rotation);
+
+    /// <summary>Turns the forward axis towards a world point, the up axis as near world up as it can be; a point at the object's own position changes nothing.</summary>
+    public void LookAt(Vector3 worldPoint)
+    {
+        if (LookRotation(worldPoint - Position, Vector3.UnitY) is { } rotation)
+            Rotation = rotation;
+    }
+
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent)
@@ -222,6 +235,41 @@ public class Transform : Component
     {
         const float toRad = MathF.PI / 180f;
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
+    }
+
+    /// <summary>
+    /// The rotation that turns +Z onto <paramref name="forward"/> and +Y as near <paramref name="up"/> as it can;
+    /// null for a zero forward. A forward along up takes the nearest other axis as its up.
+    /// </summary>
+    public static Quaternion? LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+            return null;
+        Vector3 f = Vector3.Normalize(forward);
+        Vector3 r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f)
+            r = Vector3.Cross(MathF.Abs(f.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX, f);
+        r = Vector3.Normalize(r);
+        Vector3 u = Vector3.Cross(f, r);
+        var basis = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    /// <summary>The shortest rotation that turns the direction <paramref name="from"/> onto <paramref name="to"/>; none for a zero direction.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+            return Quaternion.Identity;
+        Vector3 a = Vector3.Normalize(from), b = Vector3.Normalize(to);
+        float dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        Vector3 axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            if (dot > 0)
+                return Quaternion.Identity;
+            axis = Vector3.Cross(MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, a);
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
     public static Vector3 ToEuler(Quaternion q)
