@@ -95,7 +95,7 @@ public static class MoviePlayer
         {
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("length", out JsonElement e)
-                && e.TryGetSingle(out float length) && float.IsFinite(length) && length >= 0)
+                && e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float length) && float.IsFinite(length) && length >= 0)
                 return length;
         }
         catch (JsonException)
