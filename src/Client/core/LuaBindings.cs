@@ -31,8 +31,9 @@ public static class LuaBindings
                 nameof(MainUIManager.ForceShopContinue), nameof(MainUIManager.ForceContinue))
             .Add<RectTransform>().Add<Text>().Add<Image>().Add<Button>().Add<Toggle>().Add<ScrollView>().Add<BoxCollider>()
             .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
-            .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool))
-            .Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
+            .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
+        registry.Add<PointerEventData>().Add<UIEventSystem>();
+        registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
     }

@@ -23,6 +23,7 @@ public static class WidgetComponentKinds
         ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
+        ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
         ComponentRegistry.Register<ScaleParticles>(nameof(ScaleParticles));
         ComponentRegistry.Register<FaceTo>(nameof(FaceTo));
         ComponentRegistry.Register<LookAt>(nameof(LookAt));

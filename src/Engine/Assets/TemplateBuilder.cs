@@ -10,12 +10,15 @@ namespace Engine.Assets;
 /// <c>{name, active, layer, tag, position, rotation, scale, components: [{type, fields}], children}</c>.
 /// Component kinds come from <see cref="ComponentRegistry"/>; asset references are resolved through the
 /// given resolver; <c>{"$ref": "Child/Path", "component": "Kind"}</c> points at an object or component of the same
-/// tree (path relative to the root), which instantiation then remaps onto each copy.
+/// tree (path relative to the root), which instantiation then remaps onto each copy. An event takes a list of
+/// listeners, <c>[{"$ref": "Child/Path", "component": "Kind", "method": "Name"}]</c>, each calling that public method
+/// of that component of the tree.
 /// The tree is built outside every scene and without callbacks: it is a template, not a live object.
 /// </summary>
 public static class TemplateBuilder
 {
     public const string RefKey = "$ref";
+    public const string MethodKey = "method";
 
     public static SceneObject Build(JsonElement root, Func<AssetReference, Type, EngineObject?> resolve, string context)
     {
@@ -30,8 +33,19 @@ public static class TemplateBuilder
                 foreach ((Component target, TemplateFields.Member member, JsonElement value) in pending)
                 {
                     EngineObject? found = FindInTree(result, value, context);
-                    if (found is not null)
-                        member.Set(target, found, context);
+                    if (!member.IsEvent)
+                    {
+                        if (found is not null)
+                            member.Set(target, found, context);
+                    }
+                    else if (found is Component listener)
+                    {
+                        member.AddListener(target, listener, value.GetProperty(MethodKey).GetString()!, context);
+                    }
+                    else if (found is not null)
+                    {
+                        Log.Warning($"template '{context}': a listener of '{target.SceneObject.Name}' names an object, not a component");
+                    }
                 }
                 foreach (SceneObject o in inactive)
                     o.SetActive(false);
@@ -117,10 +131,31 @@ public static class TemplateBuilder
                 Log.Warning($"template '{context}': {kind} has no settable field '{f.Name}'");
                 continue;
             }
-            if (f.Value.ValueKind == JsonValueKind.Object && f.Value.TryGetProperty(RefKey, out _))
+            if (member.IsEvent)
+                AddListeners(component, kind!, f, member, context, pending);
+            else if (f.Value.ValueKind == JsonValueKind.Object && f.Value.TryGetProperty(RefKey, out _))
                 pending.Add((component, member, f.Value));
             else if (TemplateFields.TryConvert(f.Value, member.Type, resolve, context, out object? value))
                 member.Set(component, value, context);
+        }
+    }
+
+    /// <summary>Queues an event's listeners; they are wired once the whole tree exists.</summary>
+    private static void AddListeners(Component component, string kind, JsonProperty f, TemplateFields.Member member, string context,
+        List<(Component, TemplateFields.Member, JsonElement)> pending)
+    {
+        if (f.Value.ValueKind != JsonValueKind.Array)
+        {
+            Log.Warning($"template '{context}': {kind}.{f.Name} takes a list of listeners");
+            return;
+        }
+        foreach (JsonElement listener in f.Value.EnumerateArray())
+        {
+            if (listener.ValueKind == JsonValueKind.Object && listener.TryGetProperty(RefKey, out JsonElement path) && path.ValueKind == JsonValueKind.String
+                && listener.TryGetProperty(MethodKey, out JsonElement method) && method.ValueKind == JsonValueKind.String)
+                pending.Add((component, member, listener));
+            else
+                Log.Warning($"template '{context}': a listener of {kind}.{f.Name} needs \"{RefKey}\", \"component\" and \"{MethodKey}\"");
         }
     }
 
