@@ -138,6 +138,7 @@ public sealed class DesktopHost : IDisposable
         if (_windowOpen)
             RL.CloseWindow();
         _windowOpen = false;
+        FrameLoop.Reset(new ManualClock());
     }
 
     private void OpenAudio()

@@ -21,6 +21,8 @@ public static class GameObjectTool
     /// <summary>The fight's role UI, written by the scripts or by <see cref="SetFightRoleUI"/>.</summary>
     public static SceneObject? mFightRoleUI;
 
+    private static readonly bool Resets = ProcessState.OnReset(() => mFightRoleUI = null);
+
     public static void SetFightRoleUI(SceneObject obj)
     {
         Live(obj, nameof(SetFightRoleUI));
@@ -362,9 +364,6 @@ public static class GameObjectTool
 
     /// <summary>The seconds component of newTime − oldTime (−59 to 59), not the total.</summary>
     public static int GetIntervel(DateTime oldTime, DateTime newTime) => (newTime - oldTime).Seconds;
-
-    /// <summary>Back to a new process's state.</summary>
-    internal static void Reset() => mFightRoleUI = null;
 
     private static void LoadImage(SceneObject? go, string? abName, string? sTextureName, bool nativeSize)
     {

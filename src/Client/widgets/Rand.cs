@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 /// <summary>
 /// The scripts' own 32-bit Mersenne Twister: one generator for the whole process, independent of the engine's.
 /// There is no default seed: until <see cref="Init"/> the words are zero, so every output is 0.
@@ -9,6 +11,7 @@ public static class Rand
 
     private static uint[] mt = new uint[N];
     private static int index;
+    private static readonly bool Resets = ProcessState.OnReset(() => (mt, index) = (new uint[N], 0));
 
     public static void Init(uint seed)
     {
@@ -41,21 +44,19 @@ public static class Rand
 
     public static void Twist()
     {
-        for (int i = 0; i < N; i++)
-        {
-            int j = i + 1 == N ? 0 : i + 1;
-            uint y = (mt[i] & 0x80000000u) | (mt[j] & 0x7FFFFFFFu);
-            mt[i] = mt[(i + M) % N] ^ (y >> 1);
-            if ((mt[j] & 1) != 0)
-                mt[i] ^= 0x9908B0DFu;
-        }
+        uint[] w = mt;
+        // The published loop, split where k = (i + 397) mod 624 wraps, so no division is needed.
+        for (int i = 0; i < N - M; i++)
+            w[i] = Mix(w[i], w[i + 1], w[i + M]);
+        for (int i = N - M; i < N - 1; i++)
+            w[i] = Mix(w[i], w[i + 1], w[i + M - N]);
+        w[N - 1] = Mix(w[N - 1], w[0], w[M - 1]);
         index = 0;
     }
 
-    /// <summary>Back to the state of a new process: zero words, position 0.</summary>
-    internal static void Reset()
+    private static uint Mix(uint current, uint next, uint far)
     {
-        mt = new uint[N];
-        index = 0;
+        uint y = (current & 0x80000000u) | (next & 0x7FFFFFFFu);
+        return far ^ (y >> 1) ^ ((next & 1) != 0 ? 0x9908B0DFu : 0u);
     }
 }

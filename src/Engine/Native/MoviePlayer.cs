@@ -20,7 +20,9 @@ public static class MoviePlayer
     public const float FrameRate = 30f;
 
     private static Playback? playing;
-    private static bool hooked;
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
+
+    static MoviePlayer() => FrameLoop.LayoutRebuild += Show;
 
     /// <summary>The last movie asked for, whether it could play or not.</summary>
     public static MovieRequest? LastRequest { get; private set; }
@@ -42,9 +44,6 @@ public static class MoviePlayer
         if (Open(name, background, scaling) is not { } playback)
             return;
         playing = playback;
-        if (!hooked)
-            FrameLoop.LayoutRebuild += Show;
-        hooked = true;
         Show();
     }
 
@@ -54,8 +53,7 @@ public static class MoviePlayer
         DrawList.Clear();
     }
 
-    /// <summary>Back to a new process's state.</summary>
-    public static void Reset()
+    private static void ResetStatics()
     {
         Stop();
         LastRequest = null;

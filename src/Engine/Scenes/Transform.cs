@@ -272,20 +272,31 @@ public class Transform : Component
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
+    /// <summary>
+    /// Euler angles in degrees (0 to 360) of a rotation. Worked in doubles over the normalised quaternion, since near
+    /// straight up or down the pitch's arcsine magnifies a float's error; there the turn is all yaw and roll is 0.
+    /// </summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        const float toDeg = 180f / MathF.PI;
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinX) : MathF.Asin(sinX);
-        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(Wrap(x * toDeg), Wrap(y * toDeg), Wrap(z * toDeg));
+        const double toDeg = 180.0 / Math.PI;
+        double w = q.W, x = q.X, y = q.Y, z = q.Z;
+        double n = w * w + x * x + y * y + z * z;
+        if (n == 0)
+            return Vector3.Zero;
+        double sinX = 2 * (w * x - y * z) / n;
+        if (Math.Abs(sinX) > 1 - 1e-9)
+            return new Vector3(Wrap(Math.CopySign(90, sinX)), Wrap(2 * Math.Atan2(y, w) * toDeg), 0);
+        double pitch = Math.Asin(sinX);
+        double yaw = Math.Atan2(2 * (w * y + x * z), n - 2 * (x * x + y * y));
+        double roll = Math.Atan2(2 * (w * z + x * y), n - 2 * (x * x + z * z));
+        return new Vector3(Wrap(pitch * toDeg), Wrap(yaw * toDeg), Wrap(roll * toDeg));
     }
 
-    private static float Wrap(float degrees)
+    private static float Wrap(double degrees)
     {
-        float d = degrees % 360f;
-        return d < 0 ? d + 360f : d;
+        double d = degrees % 360.0;
+        float f = (float)(d < 0 ? d + 360.0 : d);
+        return f >= 360f ? 0f : f;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

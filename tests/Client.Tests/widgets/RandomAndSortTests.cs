@@ -4,14 +4,26 @@ namespace Client.Tests.widgets;
 
 public sealed class RandomAndSortTests : IDisposable
 {
-    private readonly PanelScope scope = new();
+    private PanelScope? scope;
 
-    public void Dispose() => scope.Dispose();
+    /// <summary>Made on first use, so a test can change the generator before the host starts.</summary>
+    private PanelScope Scope => scope ??= new PanelScope();
+
+    public void Dispose() => scope?.Dispose();
+
+    [Fact]
+    public void ANewHostStartsTheGeneratorWithoutASeedSoEveryOutputIsZero()
+    {
+        Rand.Init(99);
+        Rand.Next();
+        object?[] results = Scope.Lua.DoString("return Rand.Next(), Rand.Next(), Rand.Next(), Rand.Random(6)");
+        Assert.Equal([0d, 0d, 0d, 1d], results);
+    }
 
     [Fact]
     public void ScriptsDrawThePublishedSequenceFromTheSharedGenerator()
     {
-        object?[] results = scope.Lua.DoString("""
+        object?[] results = Scope.Lua.DoString("""
             Rand.Init(5489)
             local first = {}
             for i = 1, 10 do first[i] = Rand.Next() end

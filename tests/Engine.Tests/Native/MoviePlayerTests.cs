@@ -11,21 +11,17 @@ namespace Engine.Tests.Native;
 public sealed class MoviePlayerTests : IDisposable
 {
     private readonly string content = Directory.CreateTempSubdirectory("movie-content-").FullName;
-    private readonly string previousContent = Folders.StreamingAssetsPath;
     private readonly HeadlessHost host = new();
 
     public MoviePlayerTests()
     {
         Folders.StreamingAssetsPath = content;
-        MoviePlayer.Reset();
         Directory.CreateDirectory(Path.Combine(content, MoviePlayer.FolderName));
     }
 
     public void Dispose()
     {
-        MoviePlayer.Reset();
         host.Dispose();
-        Folders.StreamingAssetsPath = previousContent;
         Directory.Delete(content, true);
     }
 
