@@ -214,7 +214,7 @@ public static class GameObjectTool
         state.Time = time;
         state.WrapMode = (WrapMode)mode;
         state.Speed = speed;
-        animation.PlayFromStateTime(name);
+        animation.Play(name);
     }
 
     public static void StopAni(SceneObject? obj)

@@ -102,6 +102,35 @@ public class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>
+    /// Turns the object so that its forward axis points at a world point and its up axis stays as close to world up
+    /// as that allows. Looking straight up or down keeps the object's right axis where it can. A point at the
+    /// object's own position, or one that is not finite, changes nothing.
+    /// </summary>
+    public void LookAt(Vector3 worldPoint)
+    {
+        Vector3 toPoint = worldPoint - Position;
+        float distance = toPoint.Length();
+        if (!float.IsFinite(distance) || distance < 1e-6f)
+            return;
+        Vector3 forward = toPoint / distance;
+        Vector3 right = Vector3.Cross(Vector3.UnitY, forward);
+        if (right.LengthSquared() < 1e-10f)
+        {
+            right = Right - forward * Vector3.Dot(Right, forward);
+            if (right.LengthSquared() < 1e-10f)
+                right = Vector3.UnitX;
+        }
+        right = Vector3.Normalize(right);
+        Vector3 up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        Rotation = Quaternion.CreateFromRotationMatrix(basis);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
@@ -112,13 +141,6 @@ public class Transform : Component
 
     /// <summary>Moves along the object's own axes (turned, not scaled).</summary>
     public void Translate(Vector3 offset) => Position += Vector3.Transform(offset, Rotation);
-
-    /// <summary>Turns the forward axis towards a world point, the up axis as near world up as it can be; a point at the object's own position changes nothing.</summary>
-    public void LookAt(Vector3 worldPoint)
-    {
-        if (LookRotation(worldPoint - Position, Vector3.UnitY) is { } rotation)
-            Rotation = rotation;
-    }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -235,24 +257,6 @@ public class Transform : Component
     {
         const float toRad = MathF.PI / 180f;
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
-    }
-
-    /// <summary>
-    /// The rotation that turns +Z onto <paramref name="forward"/> and +Y as near <paramref name="up"/> as it can;
-    /// null for a zero forward. A forward along up takes the nearest other axis as its up.
-    /// </summary>
-    public static Quaternion? LookRotation(Vector3 forward, Vector3 up)
-    {
-        if (forward.LengthSquared() < 1e-12f)
-            return null;
-        Vector3 f = Vector3.Normalize(forward);
-        Vector3 r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
-            r = Vector3.Cross(MathF.Abs(f.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX, f);
-        r = Vector3.Normalize(r);
-        Vector3 u = Vector3.Cross(f, r);
-        var basis = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
     /// <summary>The shortest rotation that turns the direction <paramref name="from"/> onto <paramref name="to"/>; none for a zero direction.</summary>
