@@ -25,6 +25,10 @@ public static class UiSystem
         HitOrder.Clear();
         Layers.Clear();
         Screen.Clear();
+        lock (Gate)
+            _hooked = false;
+        FrameLoop.UiEvents -= ProcessEvents;
+        FrameLoop.LayoutRebuild -= Rebuild;
     });
 
     /// <summary>Graphics in the order they were last drawn (the last is on top).</summary>

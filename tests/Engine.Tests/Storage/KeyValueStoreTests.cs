@@ -106,7 +106,7 @@ public class KeyValueStoreTests : IDisposable
     [InlineData("kvstore-frames")]
     public void AWriterKilledMidWriteLeavesTheOldOrTheNewContent(string mode)
     {
-        string child = Path.Combine(AppContext.BaseDirectory, "CrashChild.dll");
+        string child = Path.Combine(AppContext.BaseDirectory, "EngineChild.dll");
         var random = new Random(42);
         int seen = 0;
         for (int round = 0; round < 12; round++)

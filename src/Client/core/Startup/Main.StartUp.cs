@@ -28,6 +28,9 @@ public partial class Main
 
     private const int InitTimeOutSeconds = 10;
 
+    /// <summary>When the SDK initialisation was requested, on <see cref="LocalNow"/>.</summary>
+    public DateTime mInitTime;
+
     /// <summary>Moment the component was created, by the local clock; <see cref="LocalNow"/> runs on from it with the engine's real time.</summary>
     private DateTime clockOrigin = DateTime.Now;
     private double clockOriginSeconds = GameTime.RealtimeSinceStartup;

@@ -1,0 +1,61 @@
+using ClientChild;
+using Corvane;
+using Engine.Hosting;
+
+namespace Client.Tests.EndToEnd;
+
+/// <summary>After the whole road and the reset of a new host, the process holds what a new process holds.</summary>
+public class FreshProcessTests
+{
+    private const string Cache = "a cache of what the code always answers the same way";
+    private const string Fonts = "the fonts found on the machine and their glyphs, rasterised once";
+    private const string Ids = "ids count on, so that a stale handle never names a new object";
+
+    /// <summary>The statics that may differ from a new process's, and why.</summary>
+    private static readonly Dictionary<string, string> MayDiffer = new(StringComparer.Ordinal)
+    {
+        ["Engine.Assets.TemplateFields.Cache"] = Cache,
+        ["Engine.Scenes.Component.FieldCache"] = Cache,
+        ["Engine.Scenes.NamedMethods.NoArgument"] = Cache,
+        ["Engine.Scenes.NamedMethods.OneText"] = Cache,
+        ["Engine.Scripting.LuaThunks.Cache"] = Cache,
+        ["Engine.Scripting.LuaTypeRegistry.<Default>k__BackingField"] = "the bound classes' member tables, made once per class",
+        ["Engine.Text.Font._default"] = Fonts,
+        ["Engine.Text.FontDiscovery.Found"] = Fonts,
+        ["Engine.Text.FontDiscovery._filesByName"] = Fonts,
+        ["Engine.Text.FontFace.FileCache"] = Fonts,
+        ["Engine.Text.GlyphAtlas.<Shared>k__BackingField"] = Fonts,
+        ["Engine.UI.UiTexture.PageTextures"] = Fonts,
+        ["Engine.UI.UiTexture.AssetTextures"] = "a weak table: its entries go with their images when the collector runs",
+        ["Engine.Scenes.EngineObject.nextId"] = Ids,
+        ["Engine.Text.FontFace._nextId"] = Ids,
+        ["Engine.UI.UiTexture._nextId"] = Ids,
+        ["Engine.UI.PixelTexture.<White>k__BackingField"] = "made once; its id is its turn among the first textures made",
+        ["Engine.Scripting.LuaMachine.generations"] = "a reference from an earlier script machine must stay inert",
+        ["Engine.Storage.KeyValueStore.lastSequence"] = "a late background write of an earlier process must never land over a newer one",
+        ["Engine.Storage.KeyValueStore.writtenSequence"] = "a late background write of an earlier process must never land over a newer one",
+        ["Engine.Hosting.GameTime.<Clock>k__BackingField"] = "the clock is the host's: the last host leaves its own",
+        ["Engine.Hosting.ProcessState.Resets"] = "every owner touched so far has registered its reset",
+    };
+
+    private static SortedDictionary<string, string> Here() =>
+        StaticFields.Describe(typeof(FrameLoop).Assembly, typeof(AppConst).Assembly);
+
+    private static SortedDictionary<string, string> InANewProcess() => StaticFields.Parse(ChildProcess.Run("statics"));
+
+    [Fact]
+    public async Task After_the_road_to_the_lobby_and_a_reset_every_static_of_the_engine_and_the_client_is_as_new()
+    {
+        await using (AppRoad road = await AppRoad.StartAsync())
+            road.FirstRun();
+        SortedDictionary<string, string> here = Here();
+        SortedDictionary<string, string> fresh = InANewProcess();
+
+        string[] differing = fresh.Keys.Union(here.Keys)
+            .Where(name => !MayDiffer.ContainsKey(name) && fresh.GetValueOrDefault(name) != here.GetValueOrDefault(name))
+            .Select(name => $"{name}\n  new process: {fresh.GetValueOrDefault(name) ?? "(none)"}\n  after reset: {here.GetValueOrDefault(name) ?? "(none)"}")
+            .ToArray();
+        Assert.True(differing.Length == 0, "statics not given back:\n" + string.Join("\n", differing));
+        Assert.All(MayDiffer.Keys, name => Assert.Contains(name, here.Keys));
+    }
+}
