@@ -38,5 +38,6 @@ public static class LuaBindings
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
         registry.Add<PointerEventData>().Add<UIEventSystem>();
         registry.Add<DragImagePosTool>().Add<CardData>();
+        registry.Add<AnimationCurve>().Add<CurveKey>();
     }
 }
