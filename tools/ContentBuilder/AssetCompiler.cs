@@ -24,7 +24,11 @@ public static class AssetCompiler
                 AssetKind.Font => (CheckFont(source), []),
                 AssetKind.Data => (CheckJson(SourceText.WithoutBom(source)), []),
                 AssetKind.Sprite => CompileJson(asset, SourceText.WithoutBom(source), CheckSprite),
-                AssetKind.Template => CompileJson(asset, SourceText.WithoutBom(source), n => CheckNode(n, "")),
+                AssetKind.Template => CompileJson(asset, SourceText.WithoutBom(source), n =>
+                {
+                    CheckNode(n, "");
+                    TreeReferences.Check([n]);
+                }),
                 AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), CheckScene),
                 _ => throw new BuildException($"{asset.Path}: kind {asset.Kind} cannot be built from a file"),
             };
@@ -116,6 +120,7 @@ public static class AssetCompiler
             throw new FormatException("scene needs a \"roots\" list");
         for (int i = 0; i < roots.Count; i++)
             CheckNode(roots[i] as JsonObject ?? throw new FormatException($"roots[{i}] is not an object"), $"roots[{i}]");
+        TreeReferences.Check(roots.Cast<JsonObject>().ToList());
     }
 
     private static void CheckNode(JsonObject node, string where)
