@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Cameras;
 using Engine.Navigation;
+using Engine.Rendering;
 
 namespace Corvane;
 
@@ -18,5 +19,6 @@ public static class LoaderComponentKinds
         ComponentRegistry.Register<RoleBehaviour>("RoleBehaviour");
         ComponentRegistry.Register<NavBehaviour>("NavBehaviour");
         ComponentRegistry.Register<CameraFlow>("CameraFlow");
+        RenderingComponentKinds.Register();
     }
 }

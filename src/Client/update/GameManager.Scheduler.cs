@@ -25,7 +25,8 @@ public partial class GameManager
     private readonly object launchLock = new();
     private int transfers;
 
-    private static readonly TimeSpan ResultBudget = TimeSpan.FromMilliseconds(8);
+    /// <summary>Main-thread time per frame for verified results; at least one is handled whatever its value.</summary>
+    internal TimeSpan ResultBudget { get; set; } = TimeSpan.FromMilliseconds(8);
 
     // A verified file whose record did not reach the database: the update must not be committed.
     private bool recordFailed;
@@ -80,6 +81,9 @@ public partial class GameManager
 
     protected override void OnUpdate()
     {
+        // After the update the lists are released; a script asking for downloads then has nothing to launch.
+        if (_downloadResultList is null)
+            return;
         switch (_downloadStatus)
         {
             case DownStatus.DownloadBegin:
@@ -159,14 +163,9 @@ public partial class GameManager
         long started = Stopwatch.GetTimestamp();
         while (true)
         {
-            // Many small files can finish within one frame; the rest wait for the next so the frame stays short.
-            if (Stopwatch.GetElapsedTime(started) > ResultBudget)
-                return;
             if (results.Count == 0)
             {
-                if (!AppConst.IsS())
-                    Screens?.SetProgress(mSumByte, Interlocked.Read(ref mProgress));
-                SetProgressTitle();
+                ShowProgress();
                 if (mDownloadCount >= mMaxDownloadCount)
                     _downloadStatus = DownStatus.DownloadFinished;
                 return;
@@ -199,6 +198,17 @@ public partial class GameManager
                     recordFailed = true;
                 downloadErrorCount = 0;
                 SendPoint("5", "1029", result.url);
+                // The waiting routine releases the lists as soon as it sees the last file counted, so the last one
+                // finishes the update in this frame, whatever is left of the budget.
+                if (mDownloadCount >= mMaxDownloadCount)
+                {
+                    ShowProgress();
+                    _downloadStatus = DownStatus.DownloadFinished;
+                    return;
+                }
+                // Many small files can finish within one frame; the rest wait for the next so the frame stays short.
+                if (Stopwatch.GetElapsedTime(started) > ResultBudget)
+                    return;
                 continue;
             }
             bool wrongDigest = !string.Equals(digest, record.MD5, StringComparison.Ordinal);
@@ -209,6 +219,13 @@ public partial class GameManager
             SendPoint("5", wrongDigest ? "1028" : "1027", result.url);
             return;
         }
+    }
+
+    private void ShowProgress()
+    {
+        if (!AppConst.IsS())
+            Screens?.SetProgress(mSumByte, Interlocked.Read(ref mProgress));
+        SetProgressTitle();
     }
 
     /// <summary>Moves a verified body into place; false (logged) when the move fails.</summary>

@@ -7,7 +7,7 @@ using Engine.UI;
 /// can subscribe per object; assigning a delegate replaces the handler that was there.
 /// </summary>
 public class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler,
-    IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+    IPointerUpHandler, ISelectHandler, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public delegate void VoidDelegate(SceneObject go);
 
@@ -40,10 +40,9 @@ public class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDow
 
     public void OnPointerUp(PointerEventData eventData) => onUp?.Invoke(SceneObject);
 
-    /// <summary>Selection entry points: the event system has no selection, so only callers reach them.</summary>
-    public void OnSelect(PointerEventData? eventData) => onSelect?.Invoke(SceneObject);
+    public void OnSelect(PointerEventData eventData) => onSelect?.Invoke(SceneObject);
 
-    public void OnUpdateSelected(PointerEventData? eventData) => onUpdateSelect?.Invoke(SceneObject);
+    public void OnUpdateSelected(PointerEventData eventData) => onUpdateSelect?.Invoke(SceneObject);
 
     public void OnBeginDrag(PointerEventData eventData) => onBeginDrag?.Invoke(SceneObject);
 

@@ -103,7 +103,8 @@ public class GroupScaleAnim : Behaviour, IPointerDownHandler, IPointerUpHandler,
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Dragging || _uiRaycast is null || _uiRaycast.IsDestroyed || !_uiRaycast.ContainsWorldPoint(eventData.Position))
+        if (eventData.Dragging || _uiRaycast is null || _uiRaycast.IsDestroyed
+            || !_uiRaycast.TryScreenToLocal(eventData.Position, _uiCamera, out var local) || !_uiRaycast.Rect.Contains(local))
             return;
         if (_luaFunction is null || !IsAlive(mainGo))
             return;

@@ -1,14 +1,16 @@
 using Corvane;
 using Engine.Assets;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.UI;
 
-/// <summary>The component kinds that panel templates may name: the UI toolkit's, the widgets' and the panel behaviour.</summary>
+/// <summary>The component kinds that panel templates may name: the UI toolkit's, the renderers (effects placed in panels), the widgets' and the panel behaviour.</summary>
 public static class WidgetComponentKinds
 {
     public static void Register()
     {
         UiComponentKinds.Register();
+        RenderingComponentKinds.Register();
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<GroupScaleAnim>(nameof(GroupScaleAnim));
         ComponentRegistry.Register<Raycast4Response>(nameof(Raycast4Response));
@@ -21,5 +23,6 @@ public static class WidgetComponentKinds
         ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
+        ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
     }
 }

@@ -12,12 +12,14 @@ namespace Engine.Assets;
 /// given resolver; <c>{"$ref": "Child/Path", "component": "Kind"}</c> points at an object or component of the same
 /// tree (path relative to the root), which instantiation then remaps onto each copy. A reference may stand for a
 /// field, for an item of a list or for a field of a record; "/Root/Child" starts at a root by name, so the roots
-/// of one scene can point at each other. The tree is built outside every scene and without callbacks: it is a
-/// template, not a live object.
+/// of one scene can point at each other. An event takes a list of listeners,
+/// <c>[{"$ref": "Child/Path", "component": "Kind", "method": "Name"}]</c>, each calling that public method of that
+/// component of the tree. The tree is built outside every scene and without callbacks: it is a template, not a live object.
 /// </summary>
 public static class TemplateBuilder
 {
     public const string RefKey = "$ref";
+    public const string MethodKey = "method";
 
     public static SceneObject Build(JsonElement root, Func<AssetReference, Type, EngineObject?> resolve, string context) =>
         Build([root], resolve, context)[0];
@@ -67,6 +69,7 @@ public static class TemplateBuilder
     private sealed class TreeBuild(Func<AssetReference, Type, EngineObject?> resolve, string context)
     {
         private readonly List<(Component Target, TemplateFields.Member Member, JsonElement Value, int Root)> pending = [];
+        private readonly List<(Component Target, TemplateFields.Member Member, JsonElement Listener, int Root)> listeners = [];
         private readonly List<SceneObject> inactive = [];
 
         public List<SceneObject> Roots { get; } = [];
@@ -130,6 +133,14 @@ public static class TemplateBuilder
                 if (TemplateFields.TryConvert(value, member.Type, resolve, context, out object? converted, r => FindInTree(r, root)))
                     member.Set(target, converted, context);
             }
+            foreach ((Component target, TemplateFields.Member member, JsonElement listener, int root) in listeners)
+            {
+                EngineObject? found = FindInTree(listener, root);
+                if (found is Component component)
+                    member.AddListener(target, component, listener.GetProperty(MethodKey).GetString()!, context);
+                else if (found is not null)
+                    Log.Warning($"template '{context}': a listener of '{target.SceneObject.Name}' names an object, not a component");
+            }
             foreach (SceneObject o in inactive)
                 o.SetActive(false);
         }
@@ -153,10 +164,30 @@ public static class TemplateBuilder
                     Log.Warning($"template '{context}': {kind} has no settable field '{f.Name}'");
                     continue;
                 }
-                if (HoldsRef(f.Value, context))
+                if (member.IsEvent)
+                    AddListeners(component, kind!, f, member);
+                else if (HoldsRef(f.Value, context))
                     pending.Add((component, member, f.Value, CurrentRoot));
                 else if (TemplateFields.TryConvert(f.Value, member.Type, resolve, context, out object? value))
                     member.Set(component, value, context);
+            }
+        }
+
+        /// <summary>Queues an event's listeners; they are wired once the whole tree exists.</summary>
+        private void AddListeners(Component component, string kind, JsonProperty f, TemplateFields.Member member)
+        {
+            if (f.Value.ValueKind != JsonValueKind.Array)
+            {
+                Log.Warning($"template '{context}': {kind}.{f.Name} takes a list of listeners");
+                return;
+            }
+            foreach (JsonElement listener in f.Value.EnumerateArray())
+            {
+                if (listener.ValueKind == JsonValueKind.Object && listener.TryGetProperty(RefKey, out JsonElement path) && path.ValueKind == JsonValueKind.String
+                    && listener.TryGetProperty(MethodKey, out JsonElement method) && method.ValueKind == JsonValueKind.String)
+                    listeners.Add((component, member, listener, CurrentRoot));
+                else
+                    Log.Warning($"template '{context}': a listener of {kind}.{f.Name} needs \"{RefKey}\", \"component\" and \"{MethodKey}\"");
             }
         }
 

@@ -15,9 +15,12 @@ internal static class TemplateFields
 {
     private static readonly Dictionary<Type, Dictionary<string, Member>> Cache = [];
 
-    public sealed class Member(string name, Type type, Action<object, object?> set)
+    public sealed class Member(string name, Type type, Action<object, object?> set, Func<object, object?>? get = null)
     {
         public Type Type { get; } = type;
+
+        /// <summary>An event: the template adds listeners to it instead of setting it.</summary>
+        public bool IsEvent => get is not null;
 
         public void Set(object target, object? value, string context)
         {
@@ -28,6 +31,19 @@ internal static class TemplateFields
             catch (Exception e) when (e is ArgumentException or TargetInvocationException or InvalidCastException)
             {
                 Log.Warning($"template '{context}': field '{name}' rejected its value: {(e.InnerException ?? e).Message}");
+            }
+        }
+
+        /// <summary>Wires the owner's event to a public method of a component of the tree.</summary>
+        public void AddListener(object owner, Component target, string method, string context)
+        {
+            try
+            {
+                ((ITemplateEvent)get!(owner)!).AddTemplateListener(target, method);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Warning($"template '{context}': event '{name}' cannot call {method}: {e.Message}");
             }
         }
     }
@@ -48,12 +64,18 @@ internal static class TemplateFields
         var members = new Dictionary<string, Member>(StringComparer.OrdinalIgnoreCase);
         foreach (FieldInfo f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (!f.IsInitOnly)
+            if (typeof(ITemplateEvent).IsAssignableFrom(f.FieldType))
+                members.TryAdd(f.Name, new Member(f.Name, f.FieldType, f.SetValue, f.GetValue));
+            else if (!f.IsInitOnly)
                 members.TryAdd(f.Name, new Member(f.Name, f.FieldType, f.SetValue));
         }
         foreach (PropertyInfo p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0 && p.DeclaringType != typeof(EngineObject) && p.DeclaringType != typeof(Component))
+            if (p.GetIndexParameters().Length > 0 || p.DeclaringType == typeof(EngineObject) || p.DeclaringType == typeof(Component))
+                continue;
+            if (typeof(ITemplateEvent).IsAssignableFrom(p.PropertyType) && p.GetMethod is { IsPublic: true })
+                members.TryAdd(p.Name, new Member(p.Name, p.PropertyType, p.SetValue, p.GetValue));
+            else if (p.SetMethod is { IsPublic: true })
                 members.TryAdd(p.Name, new Member(p.Name, p.PropertyType, p.SetValue));
         }
         return members;

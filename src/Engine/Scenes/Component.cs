@@ -43,8 +43,9 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Copies this component's state onto a clone. The default copies every instance field declared below
     /// <see cref="Component"/>, remapping references to objects inside the cloned tree; collections are copied,
-    /// not shared, and so are records (types marked [Serializable], as template-set records are), field by field.
-    /// Fields marked <see cref="NotClonedAttribute"/> are left at the clone's defaults.
+    /// not shared, and so are records (types marked [Serializable], as template-set records are), field by field; an
+    /// event gets a fresh copy holding its template-set listeners only. Fields marked <see cref="NotClonedAttribute"/>
+    /// are left at the clone's defaults.
     /// </summary>
     protected internal virtual void CopyTo(Component clone, Func<EngineObject, EngineObject> remap)
     {
@@ -82,7 +83,8 @@ public abstract class Component : EngineObject
             {
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (!f.IsInitOnly && f.GetCustomAttribute<NotClonedAttribute>() is null && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    bool copiedOnClone = typeof(ICopiedOnClone).IsAssignableFrom(f.FieldType);
+                    if ((!f.IsInitOnly || copiedOnClone) && f.GetCustomAttribute<NotClonedAttribute>() is null && !typeof(Delegate).IsAssignableFrom(f.FieldType))
                         fields.Add(f);
                 }
             }
@@ -98,6 +100,8 @@ public abstract class Component : EngineObject
                 return null;
             case EngineObject o:
                 return remap(o);
+            case ICopiedOnClone own:
+                return own.CopyForClone(remap);
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);

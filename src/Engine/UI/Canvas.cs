@@ -6,13 +6,18 @@ namespace Engine.UI;
 /// <summary>
 /// The root of a UI tree drawn over the screen. Its rectangle covers the screen divided by the scale factor,
 /// so world space under it is screen pixels with the origin at the bottom-left. Canvases draw in
-/// <see cref="SortingOrder"/>; a canvas inside another is part of that one.
+/// <see cref="SortingOrder"/>. A canvas inside another is part of that one, unless it overrides the sorting:
+/// then it draws in its own order among the root canvases, and takes pointer hits only through its own
+/// <see cref="GraphicRaycaster"/>.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     private static readonly List<Canvas> Live = [];
 
     public int SortingOrder { get; set; }
+
+    /// <summary>For a canvas inside another: draw in its own <see cref="SortingOrder"/> rather than as part of the parent.</summary>
+    public bool OverrideSorting { get; set; }
 
     /// <summary>The factor from the last layout pass.</summary>
     public float ScaleFactor { get; private set; } = 1f;

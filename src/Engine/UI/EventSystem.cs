@@ -10,7 +10,8 @@ namespace Engine.UI;
 /// target in drawing order takes down, up, click, enter, exit, scroll and, once the pointer moves past
 /// <see cref="DragThreshold"/> pixels with the button held, begin-drag, drag and end-drag. A drag is not a
 /// click: beginning one cancels the press's click. Events go to the hit object or its nearest ancestor
-/// with a handler.
+/// with a handler. A press selects the nearest select handler above the hit (none when there is none); the
+/// selected object hears of it once and then gets a selected-update at every event step.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class EventSystem : Behaviour
 
     [NotCloned] private PointerEventData _pointer = new();
     [NotCloned] private bool _hadPosition;
+    [NotCloned] private SceneObject? _selected;
 
     /// <summary>The enabled event system that processes input (the first enabled one).</summary>
     public static EventSystem? Current => Systems.FirstOrDefault(s => s.IsActiveAndEnabled);
@@ -34,6 +36,18 @@ public sealed class EventSystem : Behaviour
     /// <summary>True when the pointer is over a UI raycast target.</summary>
     public bool IsPointerOverUi => _pointer.Hit != null;
 
+    /// <summary>The selected object, or null (also once it is destroyed).</summary>
+    public SceneObject? SelectedObject => _selected is { IsDestroyed: false } ? _selected : null;
+
+    /// <summary>Makes the object the selected one and sends it the select event; selecting it again sends nothing.</summary>
+    public void SetSelectedObject(SceneObject? selected)
+    {
+        if (selected == SelectedObject)
+            return;
+        _selected = selected;
+        EventDispatch.Execute<ISelectHandler>(selected, _pointer, (h, e) => h.OnSelect(e));
+    }
+
     /// <summary>Reads the pointer and sends this frame's events; the frame loop calls it at its event step.</summary>
     public void Process()
     {
@@ -45,12 +59,16 @@ public sealed class EventSystem : Behaviour
         _hadPosition = true;
         data.ScrollDelta = InputState.ScrollDelta;
 
+        EventDispatch.Execute<IUpdateSelectedHandler>(SelectedObject, data, (h, e) => h.OnUpdateSelected(e));
         data.Hit = UiSystem.Raycast(position);
         var target = data.Hit?.SceneObject;
         UpdateHover(data, target);
 
         if (InputState.PointerPressedThisFrame)
+        {
+            SetSelectedObject(EventDispatch.GetHandler<ISelectHandler>(target));
             Press(data, target);
+        }
         if (InputState.PointerHeld)
             Move(data);
         if (InputState.PointerReleasedThisFrame)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -35,6 +36,9 @@ public abstract class Graphic : Behaviour
 
     /// <summary>False lets pointer events pass through to what lies below.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The material it draws with; null draws with the default shader.</summary>
+    public Material? Material { get; set; }
 
     public RectTransform RectTransform => UiObjects.RectOf(this);
 

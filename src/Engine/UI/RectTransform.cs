@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Cameras;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -178,6 +179,28 @@ public sealed class RectTransform : Transform
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <summary>
+    /// Maps a screen point (pixels, origin bottom-left) into the rectangle's local plane, where <see cref="Rect"/>
+    /// lives: straight into the screen when <paramref name="camera"/> is null (a screen canvas, whose world space is
+    /// screen pixels), else along the camera's ray through the point. False when that line runs along the plane or
+    /// meets it behind the camera; the point need not fall inside the rectangle.
+    /// </summary>
+    public bool TryScreenToLocal(Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+    {
+        localPoint = default;
+        var (origin, direction) = camera is null ? (new Vector3(screenPoint, 0), Vector3.UnitZ) : RayThrough(camera, screenPoint);
+        var normal = Forward;
+        var along = Vector3.Dot(direction, normal);
+        if (MathF.Abs(along) < 1e-6f || !Matrix4x4.Invert(LocalToWorld, out var inverse))
+            return false;
+        var distance = Vector3.Dot(Position - origin, normal) / along;
+        if (camera is not null && distance < 0)
+            return false;
+        var local = Vector3.Transform(origin + direction * distance, inverse);
+        localPoint = new Vector2(local.X, local.Y);
+        return true;
+    }
+
     /// <summary>Recomputes the local position from anchors and parent, then the children's.</summary>
     public void Apply()
     {
@@ -229,6 +252,23 @@ public sealed class RectTransform : Transform
         r._pivot = _pivot;
         r._anchoredPosition = _anchoredPosition;
         r._sizeDelta = _sizeDelta;
+    }
+
+    /// <summary>The camera's ray through a screen point: from its eye when perspective, from the view plane when orthographic.</summary>
+    private static (Vector3 Origin, Vector3 Direction) RayThrough(Camera camera, Vector2 screenPoint)
+    {
+        var screen = UiScreen.Size;
+        var aspect = screen.X / screen.Y;
+        var ndc = screenPoint / screen * 2f - Vector2.One;
+        var eye = camera.Transform;
+        if (camera.Orthographic)
+        {
+            var offset = eye.Right * (ndc.X * camera.OrthographicSize * aspect) + eye.Up * (ndc.Y * camera.OrthographicSize);
+            return (eye.Position + offset, eye.Forward);
+        }
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var direction = eye.Forward + eye.Right * (ndc.X * tan * aspect) + eye.Up * (ndc.Y * tan);
+        return (eye.Position, Vector3.Normalize(direction));
     }
 
     private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;

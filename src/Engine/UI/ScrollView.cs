@@ -7,9 +7,10 @@ namespace Engine.UI;
 /// <summary>
 /// Moves its content inside a viewport by dragging and the scroll wheel, with inertia after a drag and
 /// elastic or clamped edges. Movement from inertia and springs is applied after the frame's updates, and
-/// <see cref="OnValueChanged"/> reports the normalised position whenever the content moved.
+/// <see cref="OnValueChanged"/> reports the normalised position whenever the content moved. Derived views may
+/// replace the drag and wheel handling, calling the base where they keep it.
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     [NotCloned] private Vector2 _pointerStart;
     [NotCloned] private Vector2 _contentStart;
@@ -75,7 +76,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (Content == null)
             return;
@@ -85,7 +86,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Velocity = Vector2.Zero;
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public virtual void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || Content == null)
             return;
@@ -107,9 +108,9 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+    public virtual void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
-    public void OnScroll(PointerEventData eventData)
+    public virtual void OnScroll(PointerEventData eventData)
     {
         if (Content == null)
             return;
@@ -207,13 +208,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     private RectTransform View => Viewport ?? UiObjects.RectOf(this);
 
-    private Vector2 ToViewLocal(Vector2 screen)
-    {
-        if (!Matrix4x4.Invert(View.LocalToWorld, out var inverse))
-            return screen;
-        var local = Vector3.Transform(new Vector3(screen, 0), inverse);
-        return new Vector2(local.X, local.Y);
-    }
+    private Vector2 ToViewLocal(Vector2 screen) => View.TryScreenToLocal(screen, null, out var local) ? local : screen;
 
     /// <summary>The viewport's and the content's rectangles, both in the viewport's space.</summary>
     private (Rect View, Rect Content) Bounds()

@@ -26,5 +26,6 @@ public static class UiComponentKinds
         ComponentRegistry.Register<ContentSizeFitter>(nameof(ContentSizeFitter));
         ComponentRegistry.Register<Mask>(nameof(Mask));
         ComponentRegistry.Register<RectMask>(nameof(RectMask));
+        ComponentRegistry.Register<GraphicRaycaster>(nameof(GraphicRaycaster));
     }
 }

@@ -8,11 +8,15 @@ namespace Engine.UI;
 /// The UI's part of the frame: pointer events at the event step; at the layout step, each root canvas is
 /// fitted to the screen, laid out top-down (size fitters, then layout groups, then the children), and its
 /// graphics are put into <see cref="UiScreen.DrawList"/> in hierarchy order, clipped by the masks above them.
+/// A nested canvas that overrides the sorting is a layer of its own; layers draw by sorting order, equal
+/// orders as found (root canvases in their order, then nested ones in hierarchy order).
 /// </summary>
 public static class UiSystem
 {
     private static readonly object Gate = new();
     private static readonly List<Graphic> DrawOrder = [];
+    private static readonly List<Graphic> HitOrder = [];
+    private static readonly List<CanvasLayer> Layers = [];
     private static readonly List<UiVertex> Screen = [];
     private static bool _hooked;
 
@@ -34,9 +38,9 @@ public static class UiSystem
     /// <summary>The topmost raycast target under a screen point (origin bottom-left), as drawn last.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
     {
-        for (var i = DrawOrder.Count - 1; i >= 0; i--)
+        for (var i = HitOrder.Count - 1; i >= 0; i--)
         {
-            var g = DrawOrder[i];
+            var g = HitOrder[i];
             if (!g.RaycastTarget || !g.IsActiveAndEnabled || !BlocksRaycasts(g))
                 continue;
             if (g.Raycast(screenPoint))
@@ -49,9 +53,9 @@ public static class UiSystem
     public static List<Graphic> RaycastAll(Vector2 screenPoint)
     {
         var hits = new List<Graphic>();
-        for (var i = DrawOrder.Count - 1; i >= 0; i--)
+        for (var i = HitOrder.Count - 1; i >= 0; i--)
         {
-            var g = DrawOrder[i];
+            var g = HitOrder[i];
             if (g.RaycastTarget && g.IsActiveAndEnabled && BlocksRaycasts(g) && g.Raycast(screenPoint))
                 hits.Add(g);
         }
@@ -63,6 +67,8 @@ public static class UiSystem
     {
         UiScreen.DrawList.Clear();
         DrawOrder.Clear();
+        HitOrder.Clear();
+        Layers.Clear();
         var screen = UiScreen.Size;
         foreach (var canvas in Canvas.RootCanvases)
         {
@@ -70,8 +76,23 @@ public static class UiSystem
             var root = canvas.RectTransform;
             root.Apply();
             Layout(root);
-            Collect(root, clip: null, alpha: 1f, canvas.ScaleFactor, screen.Y);
+            Layers.Add(new CanvasLayer(canvas, root, null, 1f, canvas.ScaleFactor, Hit: true));
         }
+        // Collecting a layer may find nested sorting canvases, which join the list behind it.
+        for (var i = 0; i < Layers.Count; i++)
+            Collect(Layers[i], Layers[i].Root, Layers[i].Clip, Layers[i].Alpha, top: true);
+        foreach (var layer in Layers.OrderBy(l => l.Canvas.SortingOrder))
+        {
+            foreach (var item in layer.Items)
+            {
+                DrawOrder.Add(item.Graphic);
+                if (layer.Hit)
+                    HitOrder.Add(item.Graphic);
+                if (item.Visible)
+                    Emit(item.Graphic, item.Clip, item.Alpha, screen.Y);
+            }
+        }
+        Layers.Clear();
     }
 
     private static void ProcessEvents() => EventSystem.Current?.Process();
@@ -98,11 +119,17 @@ public static class UiSystem
         }
     }
 
-    private static void Collect(Transform transform, Rect? clip, float alpha, float scale, float screenHeight)
+    private static void Collect(CanvasLayer layer, Transform transform, Rect? clip, float alpha, bool top)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy)
             return;
+        if (!top && obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true } nested)
+        {
+            var hit = nested.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
+            Layers.Add(new CanvasLayer(nested, transform, clip, alpha, layer.Scale, hit));
+            return;
+        }
         var group = obj.GetComponent<CanvasGroup>();
         if (group is { IsActiveAndEnabled: true })
             alpha *= group.Alpha;
@@ -112,13 +139,11 @@ public static class UiSystem
         {
             if (component is not Graphic { IsActiveAndEnabled: true } graphic)
                 continue;
-            graphic.CanvasScale = scale;
+            graphic.CanvasScale = layer.Scale;
             graphic.ScreenClip = clip;
             graphic.InheritedAlpha = alpha;
             graphic.ScreenBounds = null;
-            DrawOrder.Add(graphic);
-            if (!masking || mask!.ShowMaskGraphic)
-                Emit(graphic, clip, alpha, screenHeight);
+            layer.Items.Add(new LayerItem(graphic, clip, alpha, !masking || mask!.ShowMaskGraphic));
         }
         var childClip = clip;
         if (masking || obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
@@ -127,7 +152,7 @@ public static class UiSystem
             childClip = clip is { } outer ? outer.Intersect(own) : own;
         }
         foreach (var child in transform.Children)
-            Collect(child, childClip, alpha, scale, screenHeight);
+            Collect(layer, child, childClip, alpha, top: false);
     }
 
     private static void Emit(Graphic graphic, Rect? clip, float alpha, float screenHeight)
@@ -177,4 +202,12 @@ public static class UiSystem
         }
         return true;
     }
+
+    /// <summary>A canvas that draws in its own sorting order, with the graphics collected for it.</summary>
+    private sealed record CanvasLayer(Canvas Canvas, Transform Root, Rect? Clip, float Alpha, float Scale, bool Hit)
+    {
+        public List<LayerItem> Items { get; } = [];
+    }
+
+    private readonly record struct LayerItem(Graphic Graphic, Rect? Clip, float Alpha, bool Visible);
 }

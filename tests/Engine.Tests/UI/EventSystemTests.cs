@@ -157,4 +157,48 @@ public class EventSystemTests
         back.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         Assert.Null(UiSystem.Raycast(new Vector2(640 + 100, 360)));
     }
+
+    public sealed class SelectRecorder : Behaviour, ISelectHandler, IUpdateSelectedHandler
+    {
+        public int Selects;
+        public int Updates;
+
+        public void OnSelect(PointerEventData e) => Selects++;
+        public void OnUpdateSelected(PointerEventData e) => Updates++;
+    }
+
+    [Fact]
+    public void APressSelectsTheNearestSelectHandlerAboveTheHitWhichThenHearsEveryEventStep()
+    {
+        using var f = new Fixture();
+        var list = f.List.SceneObject.AddComponent<SelectRecorder>();
+        f.Ui.Gesture(new Vector2(640, 360), new Vector2(640, 360));
+        Assert.Same(f.List.SceneObject, f.Ui.Events.SelectedObject);
+        Assert.Equal(1, list.Selects);
+        f.Ui.Frame();
+        f.Ui.Frame();
+        Assert.Equal(4, list.Updates);
+
+        f.Ui.Gesture(new Vector2(400, 360), new Vector2(400, 360));
+        Assert.Equal(1, list.Selects);
+        f.Ui.Gesture(new Vector2(20, 20), new Vector2(20, 20));
+        Assert.Null(f.Ui.Events.SelectedObject);
+        int updates = list.Updates;
+        f.Ui.Frame();
+        Assert.Equal(updates, list.Updates);
+    }
+
+    [Fact]
+    public void CodeSelectsOnceAndADestroyedSelectionIsNone()
+    {
+        using var f = new Fixture();
+        var item = f.Button.SceneObject.AddComponent<SelectRecorder>();
+        f.Ui.Events.SetSelectedObject(f.Button.SceneObject);
+        f.Ui.Events.SetSelectedObject(f.Button.SceneObject);
+        Assert.Equal(1, item.Selects);
+        f.Ui.Frame();
+        Assert.Equal(1, item.Updates);
+        EngineObject.DestroyImmediate(f.Button.SceneObject);
+        Assert.Null(f.Ui.Events.SelectedObject);
+    }
 }

@@ -98,4 +98,51 @@ public class RectTransformTests
     }
 
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
+
+    [Fact]
+    public void AScreenPointMapsIntoTheRectanglesPlaneStraightOrThroughACamera()
+    {
+        using var ui = new UiScene();
+        var rect = ui.Add("area");
+        rect.SizeDelta = new Vector2(400, 200);
+        rect.LocalScale = new Vector3(2, 2, 1);
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        ui.Frame();
+
+        // Turned a quarter left and doubled: 100 pixels right of the centre is 50 units down its local y.
+        Assert.True(rect.TryScreenToLocal(new Vector2(740, 360), null, out var local));
+        AssertNear(new Vector2(0, -50), local);
+        Assert.True(rect.Rect.Contains(local));
+        Assert.True(rect.TryScreenToLocal(new Vector2(640 + 250, 360), null, out local));
+        Assert.False(rect.Rect.Contains(local));
+
+        var plane = RectTransform.Create("plane");
+        plane.SizeDelta = new Vector2(10, 10);
+        plane.Position = new Vector3(0, 0, 10);
+        var camera = new Engine.Scenes.SceneObject("camera").AddComponent<Engine.Cameras.Camera>();
+        camera.FieldOfView = 90;
+        // A perspective eye at the origin: the right edge of the screen is 45 degrees off, at x = 10 * 16/9 on the plane.
+        Assert.True(plane.TryScreenToLocal(new Vector2(640, 360), camera, out local));
+        AssertNear(Vector2.Zero, local);
+        Assert.True(plane.TryScreenToLocal(new Vector2(1280, 720), camera, out local));
+        AssertNear(new Vector2(10 * 16 / 9f, 10), local);
+        // An orthographic view of half-height 5: the top-right corner is (5 * 16/9, 5) wherever the plane stands.
+        camera.Orthographic = true;
+        Assert.True(plane.TryScreenToLocal(new Vector2(1280, 720), camera, out local));
+        AssertNear(new Vector2(5 * 16 / 9f, 5), local);
+
+        // Behind the eye, or seen edge-on, the plane takes no point.
+        camera.Orthographic = false;
+        plane.Position = new Vector3(0, 0, -10);
+        Assert.False(plane.TryScreenToLocal(new Vector2(640, 360), camera, out _));
+        plane.Position = new Vector3(0, 0, 10);
+        plane.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.False(plane.TryScreenToLocal(new Vector2(640, 360), camera, out _));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+    }
 }

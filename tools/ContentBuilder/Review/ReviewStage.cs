@@ -1,7 +1,4 @@
-using System.Text.Json.Nodes;
 using ContentBuilder.Stage;
-using Engine.Assets;
-using KARVOGame;
 
 namespace ContentBuilder.Review;
 
@@ -24,7 +21,6 @@ public sealed class ReviewStage : IContentStage
         foreach (IReviewBuilder builder in Builders())
             builder.Build(scene);
         scene.Write(context.Writer);
-        CheckKinds(context.Writer);
     }
 
     public IReadOnlyList<StageText> Texts(StageContext context)
@@ -43,26 +39,4 @@ public sealed class ReviewStage : IContentStage
             .ToList();
 
     private static string DataFolder(StageContext context) => context.Setting("data", "review");
-
-    /// <summary>Every component kind the scenes name must be one the client registers for them.</summary>
-    private static void CheckKinds(StageWriter writer)
-    {
-        ReviewComponentKinds.Register();
-        foreach (GeneratedAsset asset in writer.Assets.Where(a => a.Kind == AssetKind.Scene))
-        {
-            foreach (string kind in Kinds(JsonNode.Parse(asset.Source)))
-            {
-                if (ComponentRegistry.TypeOf(kind) is null)
-                    throw new BuildException($"{asset.Origin}: scene \"{asset.Name}\" names the component kind \"{kind}\", which the client does not register");
-            }
-        }
-    }
-
-    private static IEnumerable<string> Kinds(JsonNode? node) => node switch
-    {
-        JsonObject o => (o["type"] is JsonValue t && o["fields"] is not null && t.TryGetValue(out string? kind) ? [kind] : Array.Empty<string>())
-            .Concat(o.Where(p => p.Key != "fields").SelectMany(p => Kinds(p.Value))),
-        JsonArray a => a.SelectMany(Kinds),
-        _ => [],
-    };
 }

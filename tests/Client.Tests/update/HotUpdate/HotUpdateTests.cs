@@ -114,6 +114,35 @@ public sealed class HotUpdateTests : IDisposable
     }
 
     [Fact]
+    public void The_last_verified_file_finishes_the_update_in_its_frame_even_when_it_spends_the_budget()
+    {
+        ShipAndServe();
+        using var log = new LogCapture();
+        Corvane.GameManager manager = world.Start();
+        // Every verified result spends the whole budget, so the last one always arrives with none left.
+        manager.ResultBudget = TimeSpan.Zero;
+        var afterFrames = new List<(int Count, DownStatus Status)>();
+
+        bool started = world.Host!.RunUntilReal(() =>
+        {
+            afterFrames.Add((manager.DownloadCount, manager.GetDownStatus()));
+            return world.HandOver.ScriptStarts >= 1;
+        }, TimeSpan.FromSeconds(120));
+        world.Host.RunFrames(5);
+
+        Assert.True(started, "the scripts never started");
+        Assert.Equal(301, manager.DownloadCount);
+        Assert.DoesNotContain(afterFrames, f => f.Count >= manager.MaxDownloadCount && f.Status == DownStatus.Downloading);
+        Assert.Contains(afterFrames, f => f.Count == 301 && f.Status == DownStatus.DownloadFinished);
+        Assert.DoesNotContain(log.Entries, e => e.Type == Engine.Logging.LogType.Exception);
+
+        // A script asking for downloads after the update finds nothing to launch, and no frame fails.
+        manager.DownloadRes();
+        world.Host.RunFrames(5);
+        Assert.DoesNotContain(log.Entries, e => e.Type == Engine.Logging.LogType.Exception);
+    }
+
+    [Fact]
     public void The_telemetry_points_reach_the_reporting_service()
     {
         ShipAndServe();
