@@ -1,5 +1,6 @@
 using Corvane;
 using Engine.Scenes;
+using Engine.Scripting;
 using Engine.UI;
 
 /// <summary>The click sounds, by index into <see cref="ButtonSoundPlay.defaultSoundName"/>; <c>Max</c> is no sound.</summary>
@@ -26,6 +27,10 @@ public class ButtonSoundPlay : Behaviour, IPointerUpHandler
     public SoundName audioName = SoundName.IconPress;
     public string playSoundName = "";
 
+    /// <summary>The index chosen last, by a script or before the first frame.</summary>
+    [LuaHidden]
+    public int scriptSetEnum { get; private set; } = (int)SoundName.IconPress;
+
     [NotCloned] private bool hasSet;
     [NotCloned] private SoundManager? soundmgr;
 
@@ -43,6 +48,7 @@ public class ButtonSoundPlay : Behaviour, IPointerUpHandler
         if (type < 0 || type >= defaultSoundName.Length)
             throw new ArgumentOutOfRangeException(nameof(type), type, $"click sounds are numbered 0 to {defaultSoundName.Length - 1}");
         audioName = (SoundName)type;
+        scriptSetEnum = type;
         hasSet = true;
         playSoundName = soundNameDic.TryGetValue(type, out string? name) ? name : defaultSoundName[type];
     }

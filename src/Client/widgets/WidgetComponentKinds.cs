@@ -1,4 +1,5 @@
 using Corvane;
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Physics;
 using Engine.Rendering;
@@ -17,7 +18,10 @@ public static class WidgetComponentKinds
         ComponentRegistry.Register<ButtonPressTool>(nameof(ButtonPressTool));
         ComponentRegistry.Register<ButtonSoundPlay>(nameof(ButtonSoundPlay));
         ComponentRegistry.Register<EventTriggerListener>(nameof(EventTriggerListener));
+        ComponentRegistry.Register<Animator>(nameof(Animator));
+        ComponentRegistry.Register<ButtonScaleAnim>(nameof(ButtonScaleAnim));
         ComponentRegistry.Register<QZGuideStep>(nameof(QZGuideStep));
+        ComponentRegistry.Register<DragImagePosTool>(nameof(DragImagePosTool));
         ComponentRegistry.Register<TWFontColor>(nameof(TWFontColor));
         ComponentRegistry.Register<MoveGameObject>(nameof(MoveGameObject));
         ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using static Engine.Scripting.LuaNative;
 
@@ -6,9 +7,20 @@ namespace Engine.Scripting;
 /// <summary>Conversion of values between C# and Lua.</summary>
 public sealed unsafe partial class LuaMachine
 {
+    private readonly Dictionary<Type, ValueShape> shapes = [];
+
+    /// <summary>How a value of an unregistered type crosses: collections as tables (see <see cref="LuaCollections"/>), the rest as userdata.</summary>
+    private enum ValueShape
+    {
+        Userdata,
+        Map,
+        Sequence,
+    }
+
     /// <summary>
-    /// Pushes a C# value: null as nil, numbers, booleans, strings as UTF-8, byte arrays as raw strings,
-    /// other arrays as sequences, vectors as vector tables, references as their values, anything else as userdata.
+    /// Pushes a C# value: null as nil, numbers, booleans, strings as UTF-8, byte arrays as raw strings, other arrays,
+    /// lists, queues and sets as sequences, maps as tables, vectors as vector tables, references as their values,
+    /// anything else as userdata.
     /// </summary>
     internal void Push(IntPtr L, object? value)
     {
@@ -64,11 +76,21 @@ public sealed unsafe partial class LuaMachine
                 lua_pushnumber(L, Convert.ToDouble(value, null));
                 return;
             case Array array:
-                PushArray(L, array);
+                PushSequence(L, array, array.Length);
                 return;
             default:
-                PushUserdata(L, value);
-                return;
+                switch (ShapeOf(value.GetType()))
+                {
+                    case ValueShape.Map:
+                        PushMap(L, (IDictionary)value);
+                        return;
+                    case ValueShape.Sequence:
+                        PushSequence(L, (IEnumerable)value, value is ICollection c ? c.Count : 0);
+                        return;
+                    default:
+                        PushUserdata(L, value);
+                        return;
+                }
         }
     }
 
@@ -173,16 +195,54 @@ public sealed unsafe partial class LuaMachine
         lua_rawset(L, -3);
     }
 
-    private void PushArray(IntPtr L, Array array)
+    private void PushSequence(IntPtr L, IEnumerable items, int count)
     {
-        lua_createtable(L, array.Length, 0);
+        lua_checkstack(L, 4);
+        lua_createtable(L, count, 0);
         int i = 1;
-        foreach (object? item in array)
+        foreach (object? item in items)
         {
             Push(L, item);
             lua_rawseti(L, -2, i++);
         }
     }
+
+    /// <summary>A map as a table; an entry whose key cannot be a table key (a destroyed object, NaN) is left out.</summary>
+    private void PushMap(IntPtr L, IDictionary map)
+    {
+        lua_checkstack(L, 4);
+        lua_createtable(L, 0, map.Count);
+        foreach (DictionaryEntry entry in map)
+        {
+            Push(L, entry.Key);
+            if (lua_type(L, -1) == TNil || entry.Key is double.NaN or float.NaN)
+            {
+                Pop(L, 1);
+                continue;
+            }
+            Push(L, entry.Value);
+            lua_rawset(L, -3);
+        }
+    }
+
+    /// <summary>A registered type (or one derived from it) is userdata even when it is a collection.</summary>
+    private ValueShape ShapeOf(Type type)
+    {
+        if (shapes.TryGetValue(type, out ValueShape shape))
+            return shape;
+        bool registered = false;
+        for (Type? t = type; t is not null && !registered; t = t.BaseType)
+            registered = classes.ContainsKey(t);
+        shape = registered ? ValueShape.Userdata
+            : typeof(IDictionary).IsAssignableFrom(type) ? ValueShape.Map
+            : typeof(ICollection).IsAssignableFrom(type) || type.GetInterfaces().Any(IsGenericCollection) ? ValueShape.Sequence
+            : ValueShape.Userdata;
+        shapes[type] = shape;
+        return shape;
+    }
+
+    private static bool IsGenericCollection(Type i) =>
+        i.IsGenericType && (i.GetGenericTypeDefinition() == typeof(ICollection<>) || i.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>));
 
     /// <summary>Pushes an object as userdata, reusing its live userdata; a destroyed engine object pushes nil.</summary>
     private void PushUserdata(IntPtr L, object value)
