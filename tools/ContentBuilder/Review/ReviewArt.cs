@@ -57,7 +57,7 @@ public static class ReviewArt
 
     public static JsonObject Common(string name) => StageRefs.Asset(CommonBundle, name);
 
-    /// <summary>The colour of the icon at this place of its atlas's sorted icon names: golden-angle hues, so no two alike.</summary>
+    /// <summary>The colour of the icon at this place of all atlases' sorted icon names: golden-angle hues, so no two alike.</summary>
     public static Color IconColor(int index) => FromHsv(index * 0.381966f % 1f, 0.7f, 0.9f);
 
     public static void Write(StageWriter writer, ReviewData data)
@@ -71,6 +71,7 @@ public static class ReviewArt
         common["Tick"] = Picture(32, 32, p => p.Fill(Sdf.Union(Sdf.Capsule(6, 17, 13, 25, 5), Sdf.Capsule(13, 25, 26, 8, 5)), PaintFill.Solid(BarFill)));
         WriteAtlas(writer, CommonBundle, "CommonAtlas", common, Sliced.ToDictionary(s => s.Key, s => s.Value.Border));
 
+        int colour = 0;
         foreach (TextureTag tag in Enum.GetValues<TextureTag>())
         {
             var pictures = new SortedDictionary<string, PixelImage>(StringComparer.Ordinal);
@@ -81,7 +82,7 @@ public static class ReviewArt
             {
                 if (pictures.ContainsKey(icons[i]))
                     throw new BuildException($"review rows: icon \"{icons[i]}\" of atlas {tag} is the name of a fixed sprite of that atlas");
-                pictures[icons[i]] = PaintIcon(IconColor(i));
+                pictures[icons[i]] = PaintIcon(IconColor(colour++));
             }
             WriteAtlas(writer, Bundle(tag), tag + "Atlas", pictures, []);
         }
