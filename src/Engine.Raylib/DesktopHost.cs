@@ -137,6 +137,7 @@ public sealed class DesktopHost : IDisposable
         if (_windowOpen)
             RL.CloseWindow();
         _windowOpen = false;
+        FrameLoop.Reset(new ManualClock());
     }
 
     private void OpenAudio()

@@ -84,13 +84,11 @@ public sealed class DownloadBench : IBenchGroup
 
     private static (double Seconds, double PeakMb, double LongestFrameMs) RunOurs(string root, string content, string cdnBase)
     {
-        DeviceInfo.Platform = RuntimePlatform.Android;
+        using var host = new HeadlessHost();
         DeviceInfo.ProcessorCount = ProcessorCount;
         Folders.PersistentDataPath = Path.Combine(root, "ours");
         Folders.StreamingAssetsPath = content;
         KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
-        KeyValueStore.Reload();
-        AppConst.RestoreDefaults();
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
         AppConst.IsPackageConfigLoad = true;
         var config = new UpdateConfig { CDNUpdateURL = [cdnBase], CDNErrorCount = 1, ThreadCountPerProcessor = PerProcessor, WebClientType = 2, ResVersion = "2" };
@@ -98,7 +96,6 @@ public sealed class DownloadBench : IBenchGroup
         GC.Collect();
         long before = Memory.ResetPeak();
 
-        using var host = new HeadlessHost();
         var clock = Stopwatch.StartNew();
         _ = new SceneObject("GameManager");
         AppFacade.Instance.AddManager<GameManager>(ManagerName.Game);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace Corvane;
@@ -58,7 +59,12 @@ public static class AppConst
     public static PackageConfig? mPackageConfig;
     public static bool IsPackageConfigLoad;
 
-    static AppConst() => RestoreDefaults();
+    static AppConst()
+    {
+        // After the first defaults, so that the settings they read are given back before these are.
+        RestoreDefaults();
+        ProcessState.OnReset(RestoreDefaults);
+    }
 
     /// <summary>Key of the package configuration's cipher (a setting).</summary>
     public static string RIJNDAEL_KEY => BuildSettings.Current.RijndaelKey;

@@ -1,6 +1,9 @@
+using Engine.Hosting;
+
 public class AppFacade : Facade
 {
     private static AppFacade? _instance;
+    private static readonly bool Resets = ProcessState.OnReset(() => _instance = null);
 
     public static AppFacade Instance => _instance ??= new AppFacade();
 
@@ -21,13 +24,5 @@ public class AppFacade : Facade
     {
         SendMessageCommand(NotiConst.START_UP, null);
         RemoveMultiCommand(NotiConst.START_UP);
-    }
-
-    /// <summary>Drops the facade, its controller and its registry, as a new process would start (tests).</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        Controller.ResetForTests();
-        ResetRegistry();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine.Hosting;
 using Engine.Logging;
 using HashTool;
 
@@ -17,6 +18,7 @@ public sealed class BuildSettings
     public const string DevelopmentFile = "settings/development.json";
 
     private static BuildSettings? current;
+    private static readonly bool Resets = ProcessState.OnReset(() => current = null);
 
     private BuildSettings(JsonElement root, string source)
     {

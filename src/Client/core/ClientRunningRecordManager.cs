@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Net;
 using Engine.Scenes;
@@ -26,6 +27,13 @@ public class ClientRunningRecordManager : Behaviour
 
     /// <summary>The local time at which the component woke, "yyyy-MM-dd HH:mm:ss": tells apart the runs of one device.</summary>
     public static string UNIKEY = "";
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (Sent)
+            Sent.Clear();
+        mInstance = null;
+        UNIKEY = "";
+    });
 
     /// <summary>The latest points sent in this process, in order (those silenced by the setting included).</summary>
     public static IReadOnlyList<TelemetryPoint> SentPoints

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 /// <summary>
 /// The command and subscription tables. The lock guards only the tables: commands and views run after it is
 /// released, so they may register, remove or send further messages.
@@ -6,6 +8,7 @@ public class Controller : IController
 {
     private static volatile IController? m_instance;
     private static readonly object m_staticSyncRoot = new();
+    private static readonly bool Resets = ProcessState.OnReset(() => m_instance = null);
 
     protected readonly object m_syncRoot = new();
     protected Dictionary<string, Type> m_commandMap = null!;
@@ -114,12 +117,5 @@ public class Controller : IController
                     names.Remove(name);
             }
         }
-    }
-
-    /// <summary>Starts the process-wide controller afresh (a new process, in tests).</summary>
-    internal static void ResetForTests()
-    {
-        lock (m_staticSyncRoot)
-            m_instance = null;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 /// <summary>The message bus and the registry of the framework's managers, which live on the "GameManager" object.</summary>
@@ -6,6 +7,11 @@ public class Facade
     protected IController? m_controller;
     private static SceneObject? m_GameManager;
     private static readonly Dictionary<string, object> m_Managers = new(StringComparer.Ordinal);
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        m_Managers.Clear();
+        m_GameManager = null;
+    });
 
     protected Facade()
     {
@@ -73,12 +79,5 @@ public class Facade
         if (manager is Behaviour behaviour)
             EngineObject.Destroy(behaviour);
         m_Managers.Remove(typeName);
-    }
-
-    /// <summary>Forgets the registry and the cached "GameManager" object (a new process, in tests).</summary>
-    internal static void ResetRegistry()
-    {
-        m_Managers.Clear();
-        m_GameManager = null;
     }
 }

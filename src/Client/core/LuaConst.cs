@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace Corvane;
@@ -14,6 +15,8 @@ public static class LuaConst
 
     /// <summary>Opens the script debugger.</summary>
     public static bool OpenLuaDebugger;
+
+    private static readonly bool Resets = ProcessState.OnReset(() => (OpenLuaSocket, OpenLuaDebugger) = (true, false));
 
     /// <summary>Script folder under the app's data folder.</summary>
     public static string LuaDir => Folders.DataPath + "/" + AppConst.AppName + "/Lua";

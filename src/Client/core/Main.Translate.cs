@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Engine.Hosting;
 using Engine.Logging;
 
 namespace Corvane;
@@ -12,6 +13,8 @@ public partial class Main
 
     /// <summary>Receives each loaded language list; the start-up screens attach their language data setter here.</summary>
     public static Action<OrderedDictionary<string, QZTranslatorData>>? LanguageListLoaded { get; set; }
+
+    private static readonly bool Resets = ProcessState.OnReset(() => LanguageListLoaded = null);
 
     /// <summary>The start-up load of the language list and every language's translation table.</summary>
     public IEnumerator LoadTranslateConfig()

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Logging;
 
 namespace Corvane;
@@ -12,6 +13,7 @@ public class NetworkManager : Manager
     public static Queue<KeyValuePair<int, ByteBuffer>> sEvents = new();
 
     public static Queue<ByteBuffer?> toSendBuffers = new();
+    private static readonly bool Resets = ProcessState.OnReset(() => (sEvents, toSendBuffers) = (new(), new()));
 
     [Engine.Scenes.NotCloned] private SocketClient? socket;
 

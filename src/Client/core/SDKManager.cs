@@ -33,6 +33,8 @@ public class SDKManager : View
 
     public static Dictionary<string, int> mSDKChannelID = [];
 
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
+
     /// <summary>Time of the last back event that reached the scripts, in seconds of scaled engine time.</summary>
     public float mLastClickTime;
 
@@ -170,8 +172,7 @@ public class SDKManager : View
         StartupScreenHooks.OpenURL = OpenURL;
     }
 
-    /// <summary>Forgets the run's SDK state, as a new process would start (tests).</summary>
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         m_Instance = null;
         InitSuccess = false;
@@ -179,7 +180,8 @@ public class SDKManager : View
         LoginResult = null;
         Account = "";
         OnReceiveMsgFormSDKHandle = null;
-        NativeClass<NativeAndroid>.Instance = new NativeAndroid();
+        mSDKType = [];
+        mSDKChannelID = [];
     }
 
     private static void SendOperation(OperateType operation, bool evenWithoutSdk)

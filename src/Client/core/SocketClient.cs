@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 
 /// <summary>Kinds of connection loss, for the scripts; the connection itself does not use them.</summary>
@@ -33,6 +34,7 @@ public class SocketClient
     private const int FrameHeaderLength = 2;
 
     public static bool loggedIn;
+    private static readonly bool Resets = ProcessState.OnReset(() => loggedIn = false);
 
     /// <summary>Read by the worker at every pass; written by the main thread and the connect completion.</summary>
     public volatile netState sockteClientState;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 
 /// <summary>
@@ -22,6 +23,7 @@ public class SocketCommand : ControllerCommand
     };
 
     public static Dictionary<string, Queue<SocketData>> TOTAL_TIME = new(StringComparer.Ordinal);
+    private static readonly bool Resets = ProcessState.OnReset(() => TOTAL_TIME = new(StringComparer.Ordinal));
 
     public class SocketData
     {

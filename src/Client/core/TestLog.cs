@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using Engine.Hosting;
 using Engine.UI;
 
 namespace Corvane;
@@ -9,6 +10,7 @@ public class TestLog : View
 {
     public static List<string> mlistLog = [];
     public static StringBuilder m_stShowLog = new();
+    private static readonly bool Resets = ProcessState.OnReset(() => (mlistLog, m_stShowLog) = ([], new()));
 
     public static void Log(string log) => Util.Log(log);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 
@@ -20,6 +21,11 @@ public class ThreadManager : Manager
 {
     private static readonly object m_lockObj = new();
     private static readonly Queue<ThreadEvent> events = new();
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (m_lockObj)
+            events.Clear();
+    });
     private static readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
 
     [NotCloned] private Thread? thread;

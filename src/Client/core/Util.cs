@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Device;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 using EngineLog = Engine.Logging.Log;
@@ -25,6 +26,8 @@ public class Util
 
     /// <summary>Starts the resource manager's release; set by the resource manager while it exists.</summary>
     public static Action? MemoryRelease { get; set; }
+
+    private static readonly bool Resets = ProcessState.OnReset(() => (ScriptFunctionCaller, MemoryRelease) = (null, null));
 
     /// <summary>The writable data folder, ending in "/".</summary>
     public static string DataPath => MobileRoot() ?? DesktopRoot();

@@ -47,6 +47,19 @@ public partial class GameManager : Manager
     /// <summary>Ends the process after <see cref="Quit"/>; tests replace it.</summary>
     public static Action ProcessExit { get; set; } = () => Environment.Exit(0);
 
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        initialize = false;
+        mDataPath = "";
+        _filesInfo = null;
+        mFileOutSide = [];
+        sOutLine = true;
+        mNeedCopyMulRes = false;
+        Screens = null;
+        HandOver = new ManagerHandOver();
+        ProcessExit = () => Environment.Exit(0);
+    });
+
     public int MaxDownloadThread => _maxDownloadThread;
 
     public WebClientType ClientType => _webClientType;

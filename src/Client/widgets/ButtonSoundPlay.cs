@@ -1,4 +1,5 @@
 using Corvane;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.UI;
@@ -14,15 +15,11 @@ public enum SoundName
 /// <summary>Plays its named click sound through the sound manager whenever a press on the object is released.</summary>
 public class ButtonSoundPlay : Behaviour, IPointerUpHandler
 {
-    public static string[] defaultSoundName =
-    [
-        "ui_iconpress", "ui_viplevelup", "ui_virusinvasion", "ui_return", "ui_decompose", "ui_dungeonchose", "ui_combinecard", "ui_reward",
-        "ui_levelup", "ui_propertychange", "ui_death", "ui_addexp", "ui_iconpress", "ui_evolution", "ui_recombine", "ui_equipenhance",
-        "ui_wear", "ui_sell", "ui_btn_normal", "ui_btn_icon", "ui_btn_close", "ui_btn_toggle", "ui_btn_object", "ui_btn_startgame",
-    ];
+    public static string[] defaultSoundName = DefaultSoundNames();
 
     /// <summary>Names the scripts registered per index; each index once.</summary>
     public static Dictionary<int, string> soundNameDic = [];
+    private static readonly bool Resets = ProcessState.OnReset(() => (defaultSoundName, soundNameDic) = (DefaultSoundNames(), []));
 
     public SoundName audioName = SoundName.IconPress;
     public string playSoundName = "";
@@ -67,4 +64,11 @@ public class ButtonSoundPlay : Behaviour, IPointerUpHandler
             SetTypeByIndex((int)audioName);
         soundmgr = LuaHelper.GetSoundManager();
     }
+
+    private static string[] DefaultSoundNames() =>
+    [
+            "ui_iconpress", "ui_viplevelup", "ui_virusinvasion", "ui_return", "ui_decompose", "ui_dungeonchose", "ui_combinecard", "ui_reward",
+            "ui_levelup", "ui_propertychange", "ui_death", "ui_addexp", "ui_iconpress", "ui_evolution", "ui_recombine", "ui_equipenhance",
+            "ui_wear", "ui_sell", "ui_btn_normal", "ui_btn_icon", "ui_btn_close", "ui_btn_toggle", "ui_btn_object", "ui_btn_startgame",
+        ];
 }

@@ -93,10 +93,15 @@ public static class FrameLoop
             b.RunQuit();
     }
 
-    /// <summary>Destroys every object and starts the clock afresh.</summary>
+    /// <summary>
+    /// Gives the engine back as a new process holds it: every object destroyed first (their destruction callbacks
+    /// still see the state they lived in), then every registered static (<see cref="ProcessState"/>), the clock
+    /// started afresh.
+    /// </summary>
     public static void Reset(IClock clock)
     {
         World.Reset();
+        ProcessState.Reset();
         GameTime.Reset(clock);
         InputState.Reset();
         lastNow = clock.Now;

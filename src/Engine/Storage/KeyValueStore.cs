@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Hosting;
 using Engine.Logging;
 
 namespace Engine.Storage;
@@ -15,6 +16,11 @@ public static class KeyValueStore
     private static readonly object Gate = new();
     private static Dictionary<string, string>? values;
     private static string? loadedFrom;
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (Gate)
+            (values, loadedFrom, FilePath) = (null, null, null);
+    });
 
     /// <summary>The file the store reads and writes; follows the persistent data folder unless set.</summary>
     public static string? FilePath { get; set; }

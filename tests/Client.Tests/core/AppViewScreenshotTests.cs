@@ -5,12 +5,8 @@ using StbImageSharp;
 
 namespace Client.Tests.core;
 
-public class AppViewScreenshotTests : IDisposable
+public class AppViewScreenshotTests
 {
-    public AppViewScreenshotTests() => AppFacade.ResetForTests();
-
-    public void Dispose() => AppFacade.ResetForTests();
-
     [DisplayFact]
     public void TheDesktopHostDrawsTheApplicationViewsLabels()
     {

@@ -10,15 +10,13 @@ namespace Client.Tests.core;
 
 public class MainTranslateTests : IDisposable
 {
-    private readonly DataFolder folder = new();
     private readonly HeadlessHost host = new();
+    private readonly DataFolder folder = new();
     private readonly Main main;
     private readonly string content;
-    private readonly string previousContent = Folders.StreamingAssetsPath;
 
     public MainTranslateTests()
     {
-        AppConst.RestoreDefaults();
         content = Path.Combine(folder.Root, "content");
         Folders.StreamingAssetsPath = content;
         Directory.CreateDirectory(Path.Combine(content, "language"));
@@ -27,10 +25,7 @@ public class MainTranslateTests : IDisposable
 
     public void Dispose()
     {
-        Main.LanguageListLoaded = null;
         host.Dispose();
-        AppConst.RestoreDefaults();
-        Folders.StreamingAssetsPath = previousContent;
         folder.Dispose();
     }
 

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
 
@@ -10,22 +11,13 @@ namespace Client.Tests.core.PackageConfiguration;
 public class PackageConfigTests : IDisposable
 {
     private readonly string prefs = Path.Combine(Path.GetTempPath(), "corvane-config-" + Guid.NewGuid().ToString("N") + ".json");
+    private readonly HeadlessHost host = new();
 
-    public PackageConfigTests()
-    {
-        AppConst.RestoreDefaults();
-        SDKManager.ResetForTests();
-        KeyValueStore.FilePath = prefs;
-        KeyValueStore.Reload();
-        ClientRunningRecordManager.ClearSentPoints();
-    }
+    public PackageConfigTests() => KeyValueStore.FilePath = prefs;
 
     public void Dispose()
     {
-        AppConst.RestoreDefaults();
-        SDKManager.ResetForTests();
-        KeyValueStore.FilePath = null;
-        KeyValueStore.Reload();
+        host.Dispose();
         File.Delete(prefs);
     }
 

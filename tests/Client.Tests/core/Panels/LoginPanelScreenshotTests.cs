@@ -16,28 +16,19 @@ namespace Client.Tests.core.Panels;
 public sealed class LoginPanelScreenshotTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("login-shot-").FullName;
-    private readonly (string, string) folders = (Folders.PersistentDataPath, Folders.StreamingAssetsPath);
 
-    public LoginPanelScreenshotTests() => AppFacade.ResetForTests();
-
-    public void Dispose()
-    {
-        AssetBundle.UnloadAllAssetBundles(true);
-        AppFacade.ResetForTests();
-        (Folders.PersistentDataPath, Folders.StreamingAssetsPath) = folders;
-        Directory.Delete(root, true);
-    }
+    public void Dispose() => Directory.Delete(root, true);
 
     [DisplayFact]
     public void TheLoginPanelsTextsAreDrawnWhereItsTemplatePutsThem()
     {
         string content = Path.Combine(root, "content");
         ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, content));
-        Folders.StreamingAssetsPath = content;
-        Folders.PersistentDataPath = Path.Combine(root, "persistent");
         string shot = Path.Combine(root, "login.png");
         using (var host = new DesktopHost(new DesktopHostOptions { ScreenshotPath = shot, ScreenshotFrame = 60 }))
         {
+            Folders.StreamingAssetsPath = content;
+            Folders.PersistentDataPath = Path.Combine(root, "persistent");
             StartScene.Build();
             new SceneObject("EventSystem").AddComponent<EventSystem>();
             AppFacade.Instance.AddManager<PanelManager>(ManagerName.Panel);

@@ -18,22 +18,16 @@ public class TelemetryTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         services = await DevServiceHost.StartAsync(DevServiceOptions.ForTests());
+        fixture = new SdkFixture();
         ServiceSettings.Use(services, Path.Combine(root, "settings.json"));
         KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
-        KeyValueStore.Reload();
-        ClientRunningRecordManager.ClearSentPoints();
-        fixture = new SdkFixture();
         fixture.Manager.SceneObject.AddComponent<ClientRunningRecordManager>();
     }
 
     public async Task DisposeAsync()
     {
         fixture.Dispose();
-        ClientRunningRecordManager.mInstance = null;
         await services.DisposeAsync();
-        ServiceSettings.UseDevelopment();
-        KeyValueStore.FilePath = null;
-        KeyValueStore.Reload();
         Directory.Delete(root, recursive: true);
     }
 
