@@ -21,16 +21,14 @@ public sealed class ReviewSceneBench : IBenchGroup
     public void Run()
     {
         string root = Directory.CreateTempSubdirectory("corvane-bench-review-").FullName;
-        string previous = Folders.StreamingAssetsPath;
         try
         {
             string content = Path.Combine(root, "content");
             ContentBuild.Run(new BuildOptions(Assets(), content));
-            Folders.StreamingAssetsPath = content;
             byte[] sceneFile = SceneFile(content);
 
-            OpenToFirstFrame();
-            double ours = BenchTiming.BestSeconds(Rounds, OpenToFirstFrame);
+            OpenToFirstFrame(content);
+            double ours = BenchTiming.BestSeconds(Rounds, () => OpenToFirstFrame(content));
             double reference = BenchTiming.BestSeconds(Rounds, () =>
             {
                 using JsonDocument doc = JsonDocument.Parse(sceneFile);
@@ -39,14 +37,15 @@ public sealed class ReviewSceneBench : IBenchGroup
         }
         finally
         {
-            Folders.StreamingAssetsPath = previous;
             Directory.Delete(root, recursive: true);
         }
     }
 
-    private static void OpenToFirstFrame()
+    /// <summary>A new host (which gives the folders back), the content folder, the scene, one frame.</summary>
+    private static void OpenToFirstFrame(string content)
     {
         using var host = new HeadlessHost();
+        Folders.StreamingAssetsPath = content;
         GameScene.Register();
         SceneManager.LoadScene(GameScene.Name);
         host.RunFrame();

@@ -21,20 +21,25 @@ namespace Client.Tests.review;
 /// </summary>
 public sealed class ReviewScope : IDisposable
 {
-    private readonly (string Data, string Content) folders = (Folders.PersistentDataPath, Folders.StreamingAssetsPath);
-
     private ReviewScope(string? content, DesktopHostOptions? desktop)
     {
+        string shipped = content ?? RoadContent.Shipped;
         Root = Directory.CreateTempSubdirectory("corvane-review-").FullName;
+        // A new host gives every process-wide static back first; the folders are set after it.
+        if (desktop is not null)
+        {
+            Clock = new ManualClock();
+            Desktop = new DesktopHost(desktop with { Clock = Clock, PointerFromMouse = false });
+        }
+        else
+        {
+            Headless = new HeadlessHost();
+            Clock = Headless.Clock;
+        }
         Folders.PersistentDataPath = Path.Combine(Root, "data");
-        Folders.StreamingAssetsPath = content ?? RoadContent.Shipped;
+        Folders.StreamingAssetsPath = shipped;
         KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
         KeyValueStore.Reload();
-        Clock = new ManualClock();
-        if (desktop is not null)
-            Desktop = new DesktopHost(desktop with { Clock = Clock, PointerFromMouse = false });
-        else
-            Headless = new HeadlessHost();
         Log = new LogCapture();
     }
 
@@ -131,15 +136,10 @@ public sealed class ReviewScope : IDisposable
 
     public void Dispose()
     {
-        InputState.Reset();
         Log.Dispose();
+        AssetBundle.UnloadAllAssetBundles(true);
         Headless?.Dispose();
         Desktop?.Dispose();
-        FrameLoop.Reset(new ManualClock());
-        AssetBundle.UnloadAllAssetBundles(true);
-        (Folders.PersistentDataPath, Folders.StreamingAssetsPath) = folders;
-        KeyValueStore.FilePath = null;
-        KeyValueStore.Reload();
         try
         {
             Directory.Delete(Root, recursive: true);
