@@ -47,7 +47,7 @@ public partial class ResourceManager
         Texture texture;
         try
         {
-            texture = Texture.FromPng(Path.GetFileName(new Uri(url).AbsolutePath), download.Result);
+            texture = Texture.FromPngOrJpeg(Path.GetFileName(new Uri(url).AbsolutePath), download.Result);
         }
         catch (FormatException e)
         {

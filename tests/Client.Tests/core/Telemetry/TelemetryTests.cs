@@ -70,6 +70,41 @@ public class TelemetryTests : IAsyncLifetime
         Assert.Equal([new SdkCountEvent("5", "1001"), new SdkCountEvent("6", "1")], fixture.Sdk.CountEvents);
     }
 
+    [Fact]
+    public void A_silent_reporting_service_holds_a_request_no_longer_than_the_start_up_time_out()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var accepted = new List<System.Net.Sockets.Socket>();
+        // Accepts and never answers, until the listener stops.
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    var socket = await silent.AcceptSocketAsync();
+                    lock (accepted) accepted.Add(socket);
+                }
+            }
+            catch (Exception e) when (e is ObjectDisposedException or System.Net.Sockets.SocketException)
+            {
+            }
+        });
+
+        var routine = ClientRunningRecordManager.GetInstance()!.Request($"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/clientRunningRecord");
+        Assert.True(routine.MoveNext());
+        var operation = Assert.IsType<Engine.Net.WebRequestOperation>(routine.Current);
+
+        Assert.True(fixture.Host.RunUntilReal(() => operation.IsDone, TimeSpan.FromSeconds(60), sleepMilliseconds: 20));
+        Assert.Equal("Request timeout", operation.Request.Error);
+        lock (accepted)
+        {
+            Assert.NotEmpty(accepted);
+            accepted.ForEach(socket => socket.Dispose());
+        }
+    }
+
     [Theory]
     [InlineData("true")]
     [InlineData("no")]

@@ -6,10 +6,10 @@ namespace Engine.UI;
 public abstract class LinearLayoutGroup : LayoutGroup
 {
     public float Spacing { get; set; }
-    public bool ControlChildWidth { get; set; } = true;
-    public bool ControlChildHeight { get; set; } = true;
-    public bool ExpandChildWidth { get; set; } = true;
-    public bool ExpandChildHeight { get; set; } = true;
+    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandHeight { get; set; } = true;
 
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }
@@ -32,9 +32,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return axis == MainAxis ? pad + sizes.Sum() + Spacing * (children.Count - 1) : pad + sizes.Max();
     }
 
-    private bool Controls(int axis) => axis == 0 ? ControlChildWidth : ControlChildHeight;
+    private bool Controls(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;
 
-    private bool Expands(int axis) => axis == 0 ? ExpandChildWidth : ExpandChildHeight;
+    private bool Expands(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
     private float ChildSize(RectTransform child, int axis) =>
         Controls(axis) ? LayoutUtility.GetPreferredSize(child, axis) : child.Size[axis];

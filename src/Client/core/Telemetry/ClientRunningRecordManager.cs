@@ -78,10 +78,12 @@ public class ClientRunningRecordManager : Behaviour
         lock (Sent) Sent.Clear();
     }
 
-    /// <summary>One GET; its answer and any error are ignored.</summary>
+    /// <summary>One GET; its answer and any error are ignored. It waits no longer than the start-up's other requests, so a silent service holds no request open.</summary>
     public IEnumerator Request(string url)
     {
-        yield return WebRequest.Get(url).Send();
+        var request = WebRequest.Get(url);
+        request.TimeoutSeconds = GameManager.DOWNLOAD_TIMEOUT / 1000;
+        yield return request.Send();
     }
 
     protected override void OnCreated()

@@ -36,8 +36,8 @@ public class LayoutGroupTests
         var group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         group.Padding = new Padding(10, 10, 5, 5);
         group.Spacing = 20;
-        group.ExpandChildWidth = false;
-        group.ExpandChildHeight = false;
+        group.ChildForceExpandWidth = false;
+        group.ChildForceExpandHeight = false;
         var a = Child(ui, row, "a", 100, 30);
         var b = Child(ui, row, "b", 50, 40, flexible: 1);
         var c = Child(ui, row, "c", 80, 20);
@@ -57,8 +57,8 @@ public class LayoutGroupTests
         column.SizeDelta = new Vector2(200, 300);
         var group = column.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.ChildAlignment = TextAnchor.LowerCenter;
-        group.ExpandChildWidth = false;
-        group.ExpandChildHeight = false;
+        group.ChildForceExpandWidth = false;
+        group.ChildForceExpandHeight = false;
         group.Spacing = 10;
         var a = Child(ui, column, "a", 100, 50);
         var skipped = Child(ui, column, "skipped", 100, 50);
