@@ -125,6 +125,7 @@ public partial class ResourceManager : Manager
                 m_AllManifest = manifest.GetAllAssetBundles();
             }
             initOK?.Invoke();
+            LuaCallbacks.Release(initOK);
         }, null);
     }
 
@@ -194,7 +195,8 @@ public partial class ResourceManager : Manager
         }
         if (info is null)
         {
-            m_LoadRequests.Remove(path);
+            if (m_LoadRequests.Remove(path, out List<LoadAssetRequest>? dropped))
+                dropped.ForEach(Drop);
             EngineLog.Error("OnLoadAsset--->>>" + path);
             yield break;
         }
@@ -241,18 +243,18 @@ public partial class ResourceManager : Manager
         request.sharpFunc = null;
         request.luaFunc = null;
         if (sharp is not null)
-        {
-            try
-            {
-                sharp(answer.ToArray());
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e);
-            }
-        }
+            AnswerOnce(sharp, answer.ToArray());
         if (lua is not null)
             CallScript(lua, true, [answer.ToArray()]);
+    }
+
+    /// <summary>A request dropped unanswered gives back the script functions it held.</summary>
+    private static void Drop(LoadAssetRequest request)
+    {
+        LuaCallbacks.Release(request.sharpFunc);
+        request.luaFunc?.Dispose();
+        request.sharpFunc = null;
+        request.luaFunc = null;
     }
 
     /// <summary>Calls a script function protected from its errors; a one-shot answer disposes the reference afterwards.</summary>
@@ -360,8 +362,10 @@ public partial class ResourceManager : Manager
             string? path = GetRealAssetPath(name);
             StartRoutine(Preload(path, () =>
             {
-                if (++finished == abNames.Length)
-                    onLoaded();
+                if (++finished < abNames.Length)
+                    return;
+                onLoaded();
+                LuaCallbacks.Release(onLoaded);
             }));
         }
     }

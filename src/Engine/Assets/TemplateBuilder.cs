@@ -141,6 +141,8 @@ public static class TemplateBuilder
                 else if (found is not null)
                     Log.Warning($"template '{context}': a listener of '{target.SceneObject.Name}' names an object, not a component");
             }
+            foreach (SceneObject root in Roots)
+                Check(root);
             foreach (SceneObject o in inactive)
                 o.SetActive(false);
         }
@@ -170,6 +172,19 @@ public static class TemplateBuilder
                     pending.Add((component, member, f.Value, CurrentRoot));
                 else if (TemplateFields.TryConvert(f.Value, member.Type, resolve, context, out object? value))
                     member.Set(component, value, context);
+            }
+        }
+
+        /// <summary>Fails the load when a component finds fault with the values it was given.</summary>
+        private void Check(SceneObject root)
+        {
+            foreach (SceneObject o in root.Walk())
+            {
+                foreach (Component c in o.Components)
+                {
+                    if (c is ILoadChecked checkedComponent && checkedComponent.LoadProblem() is { } problem)
+                        throw new FormatException($"template '{context}': {c.GetType().Name} on '{o.Name}': {problem}");
+                }
             }
         }
 

@@ -1,13 +1,16 @@
+using Engine.Animation;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// One frame, in this order: fixed steps, input and UI events (including work posted from other threads),
-/// pending first-frame steps, per-frame updates, routines and delayed or repeated calls, after-frame updates,
-/// layout and mesh rebuild, immediate-mode GUI and render, end-of-frame routines, deferred destroys.
+/// pending first-frame steps, per-frame updates, routines and delayed or repeated calls, the animation step
+/// (clips advance, sample their curves and call their events), after-frame updates, layout and mesh rebuild,
+/// immediate-mode GUI and render, end-of-frame routines, deferred destroys.
 /// </summary>
 public static class FrameLoop
 {
@@ -55,6 +58,7 @@ public static class FrameLoop
         }
         World.Routines.RunFrameStep();
         World.Invocations.RunDue();
+        ClipAnimation.StepAll(GameTime.ScaledDelta);
         foreach (Behaviour b in World.Live)
         {
             if (b.IsActiveAndEnabled && b.Started)
@@ -104,6 +108,8 @@ public static class FrameLoop
         ProcessState.Reset();
         GameTime.Reset(clock);
         InputState.Reset();
+        SeededRandom.Reset();
+        Lighting.Reset();
         lastNow = clock.Now;
         fixedAccumulator = 0;
         QuitRequested = false;

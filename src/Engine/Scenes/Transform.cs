@@ -102,6 +102,35 @@ public class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>
+    /// Turns the object so that its forward axis points at a world point and its up axis stays as close to world up
+    /// as that allows. Looking straight up or down keeps the object's right axis where it can. A point at the
+    /// object's own position, or one that is not finite, changes nothing.
+    /// </summary>
+    public void LookAt(Vector3 worldPoint)
+    {
+        Vector3 toPoint = worldPoint - Position;
+        float distance = toPoint.Length();
+        if (!float.IsFinite(distance) || distance < 1e-6f)
+            return;
+        Vector3 forward = toPoint / distance;
+        Vector3 right = Vector3.Cross(Vector3.UnitY, forward);
+        if (right.LengthSquared() < 1e-10f)
+        {
+            right = Right - forward * Vector3.Dot(Right, forward);
+            if (right.LengthSquared() < 1e-10f)
+                right = Vector3.UnitX;
+        }
+        right = Vector3.Normalize(right);
+        Vector3 up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        Rotation = Quaternion.CreateFromRotationMatrix(basis);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>

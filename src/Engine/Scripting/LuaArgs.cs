@@ -65,8 +65,10 @@ internal static unsafe class LuaArgs
         if (type is TNil or TNone)
             return null;
         object? o = type == TUserdata ? m.ToUserdataObject(L, index) : m.ToObject(L, index);
-        if (o is T t)
-            return LuaObjects.IsDestroyed(t) ? throw new LuaException($"bad argument #{position}: the {typeof(T).Name} has been destroyed") : t;
+        if (o is T t && !LuaObjects.IsDestroyed(t))
+            return t;
+        if (o is T || m.DestroyedTypeAt(L, index) is { } gone && typeof(T).IsAssignableFrom(gone))
+            throw new LuaException($"bad argument #{position}: the {typeof(T).Name} has been destroyed");
         throw Bad(L, index, position, typeof(T).Name);
     }
 
@@ -134,11 +136,11 @@ internal static unsafe class LuaArgs
     public static T Self<T>(LuaMachine m, IntPtr L)
     {
         object? o = m.ToUserdataObject(L, 1);
-        if (o is not T t)
-            throw new LuaException($"bad self: {typeof(T).Name} expected, got {(o is null ? TypeName(lua_type(L, 1)) : o.GetType().Name)} (call methods with ':')");
-        if (LuaObjects.IsDestroyed(o))
+        if (o is T t && !LuaObjects.IsDestroyed(t))
+            return t;
+        if (o is T || m.DestroyedTypeAt(L, 1) is { } gone && typeof(T).IsAssignableFrom(gone))
             throw new LuaException($"the {typeof(T).Name} has been destroyed but a script is still using it");
-        return t;
+        throw new LuaException($"bad self: {typeof(T).Name} expected, got {(o is null ? TypeName(lua_type(L, 1)) : o.GetType().Name)} (call methods with ':')");
     }
 
     public static void PushValue<T>(LuaMachine m, IntPtr L, T value)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Scenes;
 using static Engine.Scripting.LuaNative;
 
 namespace Engine.Scripting;
@@ -7,7 +8,11 @@ namespace Engine.Scripting;
 /// <summary>Conversion of values between C# and Lua.</summary>
 public sealed unsafe partial class LuaMachine
 {
+    private const int MinCallbackPrune = 64;
+
     private readonly Dictionary<Type, ValueShape> shapes = [];
+    private readonly Dictionary<IntPtr, WeakReference<LuaCallback>> callbacks = [];
+    private int pruneCallbacksAt = MinCallbackPrune;
 
     /// <summary>How a value of an unregistered type crosses: collections as tables (see <see cref="LuaCollections"/>), the rest as userdata.</summary>
     private enum ValueShape
@@ -126,8 +131,18 @@ public sealed unsafe partial class LuaMachine
         return typeof(T) == typeof(LuaTable) ? (T)(LuaRef)new LuaTable(this, reference) : (T)(LuaRef)new LuaFunction(this, reference);
     }
 
-    /// <summary>The C# object behind one of this machine's userdata, else null.</summary>
-    internal object? ToUserdataObject(IntPtr L, int index)
+    /// <summary>The C# object behind one of this machine's userdata, else null (also once the object was destroyed and let go).</summary>
+    internal object? ToUserdataObject(IntPtr L, int index) => Handled(L, index) is { } o and not LuaDestroyed ? o : null;
+
+    /// <summary>The type of the destroyed engine object a userdata stood for, else null.</summary>
+    internal Type? DestroyedTypeAt(IntPtr L, int index) => Handled(L, index) switch
+    {
+        LuaDestroyed d => d.Type,
+        EngineObject { IsDestroyed: true } o => o.GetType(),
+        _ => null,
+    };
+
+    private object? Handled(IntPtr L, int index)
     {
         if (lua_type(L, index) != TUserdata)
             return null;
@@ -292,15 +307,38 @@ public sealed unsafe partial class LuaMachine
         return opaqueRef;
     }
 
-    /// <summary>A delegate of type <paramref name="delegateType"/> calling the Lua function at the index; one per function and type.</summary>
+    /// <summary>
+    /// A delegate of type <paramref name="delegateType"/> calling the Lua function at the index. Conversions of one
+    /// function share one <see cref="LuaCallback"/> while any of its delegates is alive, and so compare equal.
+    /// </summary>
     internal Delegate DelegateFor(IntPtr L, int index, Type delegateType)
     {
-        var key = (lua_topointer(L, index), delegateType);
-        if (!delegates.TryGetValue(key, out Delegate? d))
+        IntPtr key = lua_topointer(L, index);
+        if (!callbacks.TryGetValue(key, out WeakReference<LuaCallback>? held) || !held.TryGetTarget(out LuaCallback? callback) || !callback.IsAlive)
         {
-            d = LuaDelegates.Create(delegateType, NewRef<LuaFunction>(L, index));
-            delegates[key] = d;
+            callback = new LuaCallback(this, NewRef<LuaFunction>(L, index), key);
+            callbacks[key] = new WeakReference<LuaCallback>(callback);
         }
-        return d;
+        return callback.For(delegateType);
+    }
+
+    /// <summary>A callback whose function was let go: the next conversion of that function makes a new one.</summary>
+    internal void Forget(LuaCallback callback)
+    {
+        if (callbacks.TryGetValue(callback.Key, out WeakReference<LuaCallback>? held) && held.TryGetTarget(out LuaCallback? current) && current == callback)
+            callbacks.Remove(callback.Key);
+    }
+
+    /// <summary>Drops the entries of callbacks no delegate holds any more, once they have doubled since the last time.</summary>
+    private void PruneCallbacks()
+    {
+        if (callbacks.Count < pruneCallbacksAt)
+            return;
+        foreach (var (key, held) in callbacks.ToArray())
+        {
+            if (!held.TryGetTarget(out LuaCallback? callback) || !callback.IsAlive)
+                callbacks.Remove(key);
+        }
+        pruneCallbacksAt = Math.Max(MinCallbackPrune, callbacks.Count * 2);
     }
 }

@@ -1,0 +1,11 @@
+namespace Engine.Rendering;
+
+/// <summary>The scene's light that comes from no direction; lit materials add it to the light's share.</summary>
+public static class Lighting
+{
+    public static readonly Color DefaultAmbient = new(0.2f, 0.2f, 0.22f);
+
+    public static Color Ambient { get; set; } = DefaultAmbient;
+
+    internal static void Reset() => Ambient = DefaultAmbient;
+}
