@@ -144,12 +144,21 @@ public sealed class DesktopHost : IDisposable
     {
         try
         {
-            RL.InitAudioDevice();
-            _audioOpen = RL.IsAudioDeviceReady();
+            // The device probe's own failure lines would bury the one line below.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            _audioOpen = AlsaDiagnostics.Quietly(() =>
+            {
+                RL.InitAudioDevice();
+                return RL.IsAudioDeviceReady();
+            });
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _audioOpen = false;
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!_audioOpen)
             Log.Warning("No sound device: the app runs without sound");

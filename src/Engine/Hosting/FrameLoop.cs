@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Engine.Input;
 using Engine.Logging;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Hosting;
@@ -108,8 +107,6 @@ public static class FrameLoop
         ProcessState.Reset();
         GameTime.Reset(clock);
         InputState.Reset();
-        SeededRandom.Reset();
-        Lighting.Reset();
         lastNow = clock.Now;
         fixedAccumulator = 0;
         QuitRequested = false;
