@@ -26,6 +26,7 @@ public static class AssetCompiler
                 AssetKind.Sprite => CompileJson(asset, SourceText.WithoutBom(source), CheckSprite),
                 AssetKind.Template => CompileJson(asset, SourceText.WithoutBom(source), n => CheckNode(n, "")),
                 AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), CheckScene),
+                AssetKind.Material => CompileJson(asset, SourceText.WithoutBom(source), m => CheckMaterial(asset.Name, m)),
                 _ => throw new BuildException($"{asset.Path}: kind {asset.Kind} cannot be built from a file"),
             };
         }
@@ -108,6 +109,13 @@ public static class AssetCompiler
         Numbers(sprite, "rect", 4, required: true);
         Numbers(sprite, "pivot", 2, required: false);
         Numbers(sprite, "border", 4, required: false);
+    }
+
+    /// <summary>The engine's own reading of a material, so the build fails where a load would.</summary>
+    private static void CheckMaterial(string name, JsonObject material)
+    {
+        using JsonDocument doc = JsonDocument.Parse(material.ToJsonString());
+        Engine.Rendering.Material.FromJson(name, doc.RootElement);
     }
 
     private static void CheckScene(JsonObject scene)
