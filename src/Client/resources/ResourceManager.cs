@@ -115,10 +115,15 @@ public partial class ResourceManager : Manager
     }
 
     /// <summary>Loads the manifest from <paramref name="manifestName"/>, then invokes <paramref name="initOK"/> whatever it held.</summary>
-    public void Initialize(string manifestName, Action? initOK)
+    public void Initialize(string manifestName, Action? initOK) => Initialize(manifestName, initOK, null);
+
+    /// <summary>As the other form; <paramref name="failed"/> hears when the manifest bundle cannot be loaded at all.</summary>
+    public void Initialize(string manifestName, Action? initOK, Action? failed)
     {
+        bool answered = false;
         LoadAsset<BundleManifest>(manifestName, [ManifestAssetName], true, objects =>
         {
+            answered = true;
             if (objects.Length > 0 && objects[0] is BundleManifest manifest)
             {
                 m_AssetBundleManifest = manifest;
@@ -127,20 +132,28 @@ public partial class ResourceManager : Manager
             initOK?.Invoke();
             LuaCallbacks.Release(initOK);
         }, null);
+        if (!answered && failed is not null && GetRealAssetPath(manifestName) is { } path)
+            StartRoutine(WatchForDrop(path, () => answered, failed));
     }
 
     private static string Location(string path) => Util.GetRelativePath(GameManager.IsOutside(path)) + path;
 
-    /// <summary>Shipped copies in the content folder may carry the file-name prefix and leading bytes.</summary>
     private static BundleOpenRequest ReadBundleFile(string location)
+    {
+        (string path, long offset) = ShippedFile(location);
+        return AssetBundle.LoadFromFileAsync(path, offset);
+    }
+
+    /// <summary>Shipped copies in the content folder may carry the file-name prefix and leading bytes: the file and offset to open.</summary>
+    internal static (string Path, long Offset) ShippedFile(string location)
     {
         bool prefixed = location.StartsWith(Util.GetRelativePath(false), StringComparison.Ordinal)
             && AppConst.NeedFilePrefix
             && BuildSettings.Current.PackageIdentifier == AppConst.FilePrefixBundleID;
         if (!prefixed)
-            return AssetBundle.LoadFromFileAsync(location);
+            return (location, 0);
         int slash = location.LastIndexOf('/');
-        return AssetBundle.LoadFromFileAsync(location[..(slash + 1)] + AppConst.FilePrefix + location[(slash + 1)..], AppConst.EncodeAssetBundleOff);
+        return (location[..(slash + 1)] + AppConst.FilePrefix + location[(slash + 1)..], AppConst.EncodeAssetBundleOff);
     }
 
     // ---- loading ----

@@ -237,12 +237,20 @@ public partial class GameManager : Manager
         if (config is not null && !config.ShowLanuageOnStart && !AppConst.IsS() && config.ChooseLanguage)
             Screens?.SetBtnPanelLangBtnActive(true);
         SendPoint("2", "11");
+        LoadManifest();
+    }
+
+    /// <summary>Has the resource manager load the bundle manifest; when it cannot, the player may retry or quit.</summary>
+    private void LoadManifest() =>
         HandOver.InitializeResources(AppConst.StreamingAssetsFile, () =>
         {
             Log.Info("Initialize OK!!!");
             OnInitialize();
+        }, () =>
+        {
+            Log.Error("the bundle manifest " + AppConst.StreamingAssetsFile + " did not load");
+            ShowRetryOrQuit(LoadManifest);
         });
-    }
 
     private void OnInitialize()
     {

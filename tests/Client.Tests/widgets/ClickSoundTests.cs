@@ -19,11 +19,7 @@ public sealed class ClickSoundTests : IDisposable
         scope.Host.RunFrame();
     }
 
-    public void Dispose()
-    {
-        ButtonSoundPlay.soundNameDic.Remove((int)SoundName.ButtonIcon);
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     private SceneObject Button()
     {

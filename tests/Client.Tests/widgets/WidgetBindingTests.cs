@@ -12,13 +12,7 @@ public sealed class WidgetBindingTests : IDisposable
 {
     private readonly PanelScope scope = new();
 
-    public void Dispose()
-    {
-        QZGuideStep.TotalStep.Clear();
-        ButtonSoundPlay.soundNameDic.Remove(7);
-        MoveGameObject.Group.Clear();
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public void ScriptsSetBridgeHandlersUseTheStaticHelpersAndGetErrorsForBadCalls()

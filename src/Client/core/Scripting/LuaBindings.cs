@@ -1,6 +1,9 @@
+using Engine.Animation;
+using Engine.Cameras;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.Storage;
@@ -29,11 +32,16 @@ public static class LuaBindings
             .Add<MainUIManager>(null, nameof(MainUIManager.ForceShop), nameof(MainUIManager.ForceQuit),
                 nameof(MainUIManager.ForceShopContinue), nameof(MainUIManager.ForceContinue))
             .Add<RectTransform>().Add<Text>().Add<Image>().Add<Button>().Add<Toggle>().Add<ScrollView>().Add<BoxCollider>()
+            .Add<CapsuleCollider>().Add<BoxCollider2D>().Add<Camera>().Add<Light>().Add<ClipAnimation>().Add<AnimationState>()
             .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
         AddFrameworkSurface(registry);
         registry.Add<PointerEventData>().Add<UIEventSystem>();
         registry.Add<DragImagePosTool>().Add<CardData>();
+        registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
+            .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
+            .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
+        registry.Add<AnimationCurve>().Add<CurveKey>();
     }
 
     /// <summary>
