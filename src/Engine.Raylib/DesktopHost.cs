@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Native;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -37,7 +38,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         _options = options ?? new DesktopHostOptions();
-        FrameLoop.Reset(new SystemClock());
+        FrameLoop.Reset(_options.Clock ?? new SystemClock());
         ImmediateGui.ScreenSize = new Vector2(_options.Width, _options.Height);
         UiScreen.Size = new Vector2(_options.Width, _options.Height);
     }
@@ -196,6 +197,7 @@ public sealed class DesktopHost : IDisposable
         RL.ClearBackground(new Raylib_cs.Color(Color.ToByte(bg.R), Color.ToByte(bg.G), Color.ToByte(bg.B), (byte)255));
         _renderer.Draw(UiScreen.DrawList);
         _renderer.Draw(ImmediateGui.DrawList);
+        _renderer.Draw(MoviePlayer.DrawList);
         if (_options.ScreenshotPath != null && !ScreenshotSaved && _frames >= _options.ScreenshotFrame)
             ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath);
         if (_nextScreenshot != null)

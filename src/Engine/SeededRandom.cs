@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine;
 
 /// <summary>
@@ -10,6 +12,7 @@ public static class SeededRandom
     public const int DefaultSeed = 20240917;
 
     private static Random generator = new(DefaultSeed);
+    private static readonly bool Resets = ProcessState.OnReset(() => Seed(DefaultSeed));
 
     public static void Seed(int seed) => generator = new Random(seed);
 
@@ -22,6 +25,4 @@ public static class SeededRandom
 
     /// <summary>A number in [0, 1).</summary>
     public static float NextFloat() => generator.NextSingle();
-
-    internal static void Reset() => Seed(DefaultSeed);
 }

@@ -28,5 +28,15 @@ public static class WidgetComponentKinds
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
         ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
+        ComponentRegistry.Register<ScaleParticles>(nameof(ScaleParticles));
+        ComponentRegistry.Register<FaceTo>(nameof(FaceTo));
+        ComponentRegistry.Register<LookAt>(nameof(LookAt));
+        ComponentRegistry.Register<UIDepthManager>(nameof(UIDepthManager));
+        ComponentRegistry.Register<CustomStencil>(nameof(CustomStencil));
+        ComponentRegistry.Register<ClickScreenCloseTool>(nameof(ClickScreenCloseTool));
+        ComponentRegistry.Register<CommonPrefabTool>(nameof(CommonPrefabTool));
+        ComponentRegistry.Register<PrefabRelated>(nameof(PrefabRelated));
+        ComponentRegistry.Register<ParamBehaviour>(nameof(ParamBehaviour));
+        ComponentRegistry.Register<ParamsBehaviour>(nameof(ParamsBehaviour));
     }
 }

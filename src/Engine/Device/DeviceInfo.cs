@@ -31,6 +31,9 @@ public static class DeviceInfo
 
     public static string DeviceModel { get; set; } = "";
 
+    /// <summary>The graphics device's name, as a phone reports its GPU; the desktop does not read its own.</summary>
+    public static string GraphicsDeviceName { get; set; } = "";
+
     public static NetworkReachability InternetReachability { get; set; }
 
     /// <summary>A stable id per machine: a digest of the machine id (or host name), never the raw value.</summary>
@@ -49,6 +52,7 @@ public static class DeviceInfo
         ProcessorCount = Environment.ProcessorCount;
         DeviceName = Environment.MachineName;
         DeviceModel = "Desktop";
+        GraphicsDeviceName = "Desktop";
         InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 

@@ -1,8 +1,8 @@
 using Engine.Animation;
 using Engine.Input;
 using Engine.Logging;
-using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Storage;
 
 namespace Engine.Hosting;
 
@@ -33,10 +33,27 @@ public static class FrameLoop
 
     public static bool Paused { get; private set; }
 
+    /// <summary>True while a frame runs, from its fixed steps to its deferred destroys.</summary>
+    public static bool InFrame { get; private set; }
+
     /// <summary>Runs an action on the main thread at the next frame's event step; safe from any thread.</summary>
     public static void Post(Action action) => World.Post(action);
 
     public static void RunFrame()
+    {
+        InFrame = true;
+        try
+        {
+            RunFrameSteps();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        KeyValueStore.EndFrame();
+    }
+
+    private static void RunFrameSteps()
     {
         double now = GameTime.Clock.Now;
         float unscaled = (float)Math.Max(0, now - lastNow);
@@ -108,12 +125,11 @@ public static class FrameLoop
         ProcessState.Reset();
         GameTime.Reset(clock);
         InputState.Reset();
-        SeededRandom.Reset();
-        Lighting.Reset();
         lastNow = clock.Now;
         fixedAccumulator = 0;
         QuitRequested = false;
         Paused = false;
+        InFrame = false;
     }
 
     private static void RunFixedSteps()
