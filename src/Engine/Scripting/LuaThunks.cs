@@ -73,7 +73,8 @@ internal static class LuaThunks
         Expression? self = isStatic ? null : Self(member.DeclaringType!);
         Expression access = member switch
         {
-            FieldInfo { IsLiteral: true } f => Expression.Constant(f.GetRawConstantValue(), f.FieldType),
+            FieldInfo { IsLiteral: true } f => Expression.Constant(
+                f.FieldType.IsEnum ? Enum.ToObject(f.FieldType, f.GetRawConstantValue()!) : f.GetRawConstantValue(), f.FieldType),
             FieldInfo f => Expression.Field(self, f),
             PropertyInfo p => Expression.Property(self, p),
             _ => throw new ArgumentException(member.Name),
