@@ -41,5 +41,6 @@ public static class LuaBindings
         registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
+        registry.Add<AnimationCurve>().Add<CurveKey>();
     }
 }
