@@ -29,6 +29,9 @@ public static class TemplateKinds
         ComponentRegistry.Register<RoleBehaviour>(nameof(RoleBehaviour));
         ComponentRegistry.Register<NavBehaviour>(nameof(NavBehaviour));
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
+        ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
+        ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
+        ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
 
         // The start-up screens.
         ComponentRegistry.Register<QZTranslatorBehaviour>(nameof(QZTranslatorBehaviour));
@@ -41,7 +44,6 @@ public static class TemplateKinds
         ComponentRegistry.Register<MainLanguagePanel>(nameof(MainLanguagePanel));
 
         // Script panels and their widgets.
-        ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<Animator>(nameof(Animator));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
         ComponentRegistry.Register<GroupScaleAnim>(nameof(GroupScaleAnim));
