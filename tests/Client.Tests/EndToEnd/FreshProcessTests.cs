@@ -16,6 +16,8 @@ public class FreshProcessTests
     {
         ["Engine.Assets.TemplateFields.Cache"] = Cache,
         ["Engine.Scenes.Component.FieldCache"] = Cache,
+        ["Engine.Scenes.Component.RecordCache"] = Cache,
+        ["Engine.Storage.KeyValueStoreJson.<Default>k__BackingField"] = "the store's JSON shapes, made on first use",
         ["Engine.Scenes.NamedMethods.NoArgument"] = Cache,
         ["Engine.Scenes.NamedMethods.OneText"] = Cache,
         ["Engine.Scripting.LuaThunks.Cache"] = Cache,
