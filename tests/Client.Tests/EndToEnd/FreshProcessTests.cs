@@ -10,6 +10,7 @@ public class FreshProcessTests
     private const string Cache = "a cache of what the code always answers the same way";
     private const string Fonts = "the fonts found on the machine and their glyphs, rasterised once";
     private const string Ids = "ids count on, so that a stale handle never names a new object";
+    private const string WeakTable = "a weak table: its entries go with their assets when the collector runs";
 
     /// <summary>The statics that may differ from a new process's, and why.</summary>
     private static readonly Dictionary<string, string> MayDiffer = new(StringComparer.Ordinal)
@@ -21,6 +22,11 @@ public class FreshProcessTests
         ["Engine.Scenes.NamedMethods.NoArgument"] = Cache,
         ["Engine.Scenes.NamedMethods.OneText"] = Cache,
         ["Engine.Scripting.LuaThunks.Cache"] = Cache,
+        ["Engine.Scripting.LuaDelegates.Factories"] = Cache,
+        ["Engine.Rendering.PrimitiveMesh.Cache"] = Cache,
+        ["Engine.UI.TemplateListener.Found"] = Cache,
+        ["Engine.Animation.ClipEventReceivers.Resolved"] = Cache,
+        ["HashTool.HashHelper+Crc32.defaultTable"] = Cache,
         ["Engine.Scripting.LuaTypeRegistry.<Default>k__BackingField"] = "the bound classes' member tables, made once per class",
         ["Engine.Text.Font._default"] = Fonts,
         ["Engine.Text.FontDiscovery.Found"] = Fonts,
@@ -28,7 +34,8 @@ public class FreshProcessTests
         ["Engine.Text.FontFace.FileCache"] = Fonts,
         ["Engine.Text.GlyphAtlas.<Shared>k__BackingField"] = Fonts,
         ["Engine.UI.UiTexture.PageTextures"] = Fonts,
-        ["Engine.UI.UiTexture.AssetTextures"] = "a weak table: its entries go with their images when the collector runs",
+        ["Engine.UI.UiTexture.AssetTextures"] = WeakTable,
+        ["Engine.UI.Text.AssetFonts"] = WeakTable,
         ["Engine.Scenes.EngineObject.nextId"] = Ids,
         ["Engine.Text.FontFace._nextId"] = Ids,
         ["Engine.UI.UiTexture._nextId"] = Ids,
