@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using UiEffect;
 
 /// <summary>The component kinds that panel templates may name: the UI toolkit's, the renderers (effects placed in panels), the widgets' and the panel behaviour.</summary>
 public static class WidgetComponentKinds
@@ -28,6 +29,13 @@ public static class WidgetComponentKinds
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
         ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
+        ComponentRegistry.Register<GradientColor>(nameof(GradientColor));
+        ComponentRegistry.Register<BlendColor>(nameof(BlendColor));
+        ComponentRegistry.Register<BetterOutline>(nameof(BetterOutline));
+        ComponentRegistry.Register<ModifiedShadow>(nameof(ModifiedShadow));
+        ComponentRegistry.Register<CircleOutline>(nameof(CircleOutline));
+        ComponentRegistry.Register<QZToggleText>(nameof(QZToggleText));
+        ComponentRegistry.Register<QZStringLimit>(nameof(QZStringLimit));
         ComponentRegistry.Register<ScaleParticles>(nameof(ScaleParticles));
         ComponentRegistry.Register<FaceTo>(nameof(FaceTo));
         ComponentRegistry.Register<LookAt>(nameof(LookAt));
