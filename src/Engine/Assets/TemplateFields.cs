@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Engine.Logging;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Assets;
@@ -164,8 +163,6 @@ internal static class TemplateFields
         }
         if (typeof(EngineObject).IsAssignableFrom(t))
             throw new FormatException("an engine object is set by an asset reference or an in-tree reference");
-        if (t == typeof(Material))
-            return MaterialOf(v);
         if (t.IsArray)
         {
             Type element = t.GetElementType()!;
@@ -201,15 +198,6 @@ internal static class TemplateFields
     private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, EngineObject?> resolve, string context,
         Func<JsonElement, EngineObject?>? inTree) =>
         TryConvert(item, element, resolve, context, out object? value, inTree) ? value : element.IsValueType ? Activator.CreateInstance(element) : null;
-
-    /// <summary>A material of the shader of that name: <c>{"shader": "Name"}</c>.</summary>
-    private static Material MaterialOf(JsonElement v)
-    {
-        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("shader", out JsonElement name) || name.ValueKind != JsonValueKind.String
-            || v.EnumerateObject().Count() != 1)
-            throw new FormatException("expected a material such as {\"shader\": \"Default\"}");
-        return new Material(Shader.Find(name.GetString()!));
-    }
 
     /// <summary>A colour as [r, g, b] or [r, g, b, a] in 0..1, or as "#RRGGBB" / "#RRGGBBAA" (or as an object of its fields).</summary>
     private static Color ToColor(JsonElement v)

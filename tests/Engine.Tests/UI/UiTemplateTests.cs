@@ -47,23 +47,4 @@ public class UiTemplateTests
         ui.Gesture(new Vector2(640, 270), new Vector2(641, 270));
         Assert.Equal(1, clicked);
     }
-
-    [Theory]
-    [InlineData("""{"shader": "Text Effects/Fancy Text"}""", "Text Effects/Fancy Text")]
-    [InlineData("""{"shader": "Default"}""", "Default")]
-    [InlineData("\"Default\"", null)]
-    [InlineData("""{"shader": 3}""", null)]
-    [InlineData("""{"shader": "Default", "colour": 1}""", null)]
-    public void AGraphicsMaterialNamesItsShader(string material, string? shader)
-    {
-        UiComponentKinds.Register();
-        using var ui = new UiScene();
-        using var log = new LogCapture();
-        using var doc = JsonDocument.Parse($$$"""{"name": "Label", "components": [{"type": "Text", "fields": {"Material": {{{material}}}}}]}""");
-
-        var label = SceneObject.Instantiate(TemplateBuilder.Build(doc.RootElement, (_, _) => null, "label"), ui.Root);
-
-        Assert.Equal(shader, label.GetComponent<UiText>()!.Material?.Shader.Name);
-        Assert.Equal(shader is null, log.Contains("does not fit Material"));
-    }
 }
