@@ -22,7 +22,7 @@ public sealed class TextScriptTests : IDisposable
         // The scripts name component types through LuaHelper.GetType, which reads the app's registry.
         LuaBindings.AddTo(LuaTypeRegistry.Default);
         lua.Register(LuaTypeRegistry.Default);
-        WidgetComponentKinds.Register();
+        TemplateKinds.Register();
         canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
     }
