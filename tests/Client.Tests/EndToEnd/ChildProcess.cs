@@ -8,7 +8,7 @@ public static class ChildProcess
     /// <summary>Runs it with the arguments; its output, once it has ended well.</summary>
     public static string Run(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet", ["exec", Path.Combine(AppContext.BaseDirectory, "ClientChild.dll"), .. arguments])
+        var start = new ProcessStartInfo("dotnet", ["exec", ChildPrograms.PathOf("ClientChild"), .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

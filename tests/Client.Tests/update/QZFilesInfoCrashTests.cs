@@ -198,7 +198,7 @@ public class QZFilesInfoCrashTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ClientChild.dll"));
+        start.ArgumentList.Add(ChildPrograms.PathOf("ClientChild"));
         start.ArgumentList.Add("filesdb");
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);

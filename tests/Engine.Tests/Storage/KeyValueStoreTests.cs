@@ -106,7 +106,7 @@ public class KeyValueStoreTests : IDisposable
     [InlineData("kvstore-frames")]
     public void AWriterKilledMidWriteLeavesTheOldOrTheNewContent(string mode)
     {
-        string child = Path.Combine(AppContext.BaseDirectory, "EngineChild.dll");
+        string child = ChildPrograms.PathOf("EngineChild");
         var random = new Random(42);
         for (int round = 0; round < 12; round++)
         {
