@@ -19,7 +19,7 @@ public sealed class SampleWorldContentTests : IDisposable
 
     public SampleWorldContentTests()
     {
-        LoaderComponentKinds.Register();
+        TemplateKinds.Register();
         foreach (string bundle in (string[])["role/hero.kesp", "role/archer.kesp", "effect.kesp", "scenes/showroom.kesp"])
             Assert.NotNull(AssetBundle.LoadFromFile(Path.Combine(RoadContent.Shipped, bundle)));
     }
