@@ -24,5 +24,10 @@ public static class WidgetComponentKinds
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
         ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
+        ComponentRegistry.Register<QZScrollRect>(nameof(QZScrollRect));
+        ComponentRegistry.Register<QZListManager>(nameof(QZListManager));
+        ComponentRegistry.Register<QZLoopDrag>(nameof(QZLoopDrag));
+        ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
+        ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
     }
 }
