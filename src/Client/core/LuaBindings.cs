@@ -33,6 +33,6 @@ public static class LuaBindings
             .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
         registry.Add<PointerEventData>().Add<UIEventSystem>().Add<QZScrollRect>().Add<QZListManager>().Add<QZLoopDrag>()
-            .Add<ScrollDragPosition>().Add<VerticalLayoutGroup>();
+            .Add<ScrollDragPosition>().Add<VerticalLayoutGroup>().Add<Engine.Color>();
     }
 }
