@@ -7,10 +7,11 @@ using Engine.Scenes;
 using Engine.Storage;
 
 AppOptions options;
+BuildSettings settings;
 try
 {
     options = AppOptions.Parse(args);
-    BuildSettings.Use(BuildSettings.Load(options.SettingsFile ?? BuildSettings.FindDevelopmentFile()));
+    settings = BuildSettings.Load(options.SettingsFile ?? BuildSettings.FindDevelopmentFile());
 }
 catch (Exception e) when (e is ArgumentException or InvalidDataException or InvalidOperationException)
 {
@@ -19,16 +20,11 @@ catch (Exception e) when (e is ArgumentException or InvalidDataException or Inva
 }
 
 Log.WriteToConsole = true;
-if (options.DataFolder is not null)
-    Folders.PersistentDataPath = options.DataFolder;
-if (options.ContentFolder is not null)
-    Folders.StreamingAssetsPath = options.ContentFolder;
-
 int exitCode;
 if (options.Headless)
 {
     using var host = new HeadlessHost();
-    StartApp(options.Edition);
+    StartApp(options, settings);
     host.RunFrames(options.Frames ?? 300);
     exitCode = 0;
     DumpScene(options);
@@ -43,7 +39,7 @@ else
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.Screenshot is not null && options.Frames is { } n ? n : 5,
     });
-    StartApp(options.Edition);
+    StartApp(options, settings);
     exitCode = host.Run();
     DumpScene(options);
 }
@@ -56,10 +52,16 @@ static void DumpScene(AppOptions options)
         Console.Write(SceneDump.Format());
 }
 
-static void StartApp(string edition)
+// After the host has started the engine afresh: the settings and folders belong to this process.
+static void StartApp(AppOptions options, BuildSettings settings)
 {
+    BuildSettings.Use(settings);
+    if (options.DataFolder is not null)
+        Folders.PersistentDataPath = options.DataFolder;
+    if (options.ContentFolder is not null)
+        Folders.StreamingAssetsPath = options.ContentFolder;
     StartScene.Build();
-    Main.InstallNativeStandIns(edition);
+    Main.InstallNativeStandIns(options.Edition);
     StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
     Main.CreateStartObject();
 }

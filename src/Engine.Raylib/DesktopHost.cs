@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Native;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -137,18 +138,28 @@ public sealed class DesktopHost : IDisposable
         if (_windowOpen)
             RL.CloseWindow();
         _windowOpen = false;
+        FrameLoop.Reset(new ManualClock());
     }
 
     private void OpenAudio()
     {
         try
         {
-            RL.InitAudioDevice();
-            _audioOpen = RL.IsAudioDeviceReady();
+            // The device probe's own failure lines would bury the one line below.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            _audioOpen = AlsaDiagnostics.Quietly(() =>
+            {
+                RL.InitAudioDevice();
+                return RL.IsAudioDeviceReady();
+            });
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _audioOpen = false;
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!_audioOpen)
             Log.Warning("No sound device: the app runs without sound");
@@ -186,6 +197,7 @@ public sealed class DesktopHost : IDisposable
         RL.ClearBackground(new Raylib_cs.Color(Color.ToByte(bg.R), Color.ToByte(bg.G), Color.ToByte(bg.B), (byte)255));
         _renderer.Draw(UiScreen.DrawList);
         _renderer.Draw(ImmediateGui.DrawList);
+        _renderer.Draw(MoviePlayer.DrawList);
         if (_options.ScreenshotPath != null && !ScreenshotSaved && _frames >= _options.ScreenshotFrame)
             ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath);
         if (_nextScreenshot != null)

@@ -19,18 +19,15 @@ public static class HotUpdateChild
             Console.Error.WriteLine("usage: CrashChild hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE...");
             return 2;
         }
-        DeviceInfo.Platform = RuntimePlatform.Android;
+        var host = new HeadlessHost();
         DeviceInfo.ProcessorCount = 4;
         Folders.PersistentDataPath = args[0];
         Folders.StreamingAssetsPath = args[1];
         KeyValueStore.FilePath = args[2];
-        KeyValueStore.Reload();
-        AppConst.RestoreDefaults();
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
         AppConst.IsPackageConfigLoad = true;
         var config = new UpdateConfig { CDNUpdateURL = args[4..], CDNErrorCount = 1, ThreadCountPerProcessor = 2, WebClientType = 2, ResVersion = args[3] };
         UpdateConfig.Source = () => config;
-        var host = new HeadlessHost();
         _ = new SceneObject("GameManager");
         AppFacade.Instance.AddManager<GameManager>(ManagerName.Game);
         Console.WriteLine("ready");

@@ -28,9 +28,9 @@ public sealed class BundlesBench : IBenchGroup
         try
         {
             WriteContent(content);
+            using var host = new HeadlessHost();
             Folders.StreamingAssetsPath = content;
             ComponentRegistry.Register<BundlesBenchWidget>("BenchWidget");
-            using var host = new HeadlessHost();
             _ = new SceneObject("GameManager");
             ColdLoad(host, content);
             Instances(host);

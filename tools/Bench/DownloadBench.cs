@@ -14,8 +14,9 @@ using Engine.Storage;
 namespace Bench;
 
 /// <summary>
-/// The update's downloads against the loopback CDN at 30 frames per second, beside curl's parallel download
-/// followed by md5sum at the same concurrency; and the script archive's unpacking beside unzip.
+/// The update's downloads against the loopback CDN at 30 frames per second, five times in a row, beside curl's
+/// parallel download at the same concurrency followed by md5sum and a flush of every file to the disk; and the
+/// script archive's unpacking beside unzip.
 /// </summary>
 public sealed class DownloadBench : IBenchGroup
 {
@@ -23,6 +24,13 @@ public sealed class DownloadBench : IBenchGroup
     private const int ProcessorCount = 4;
     private const int PerProcessor = 2;
     private const int Concurrency = ProcessorCount * PerProcessor;
+    private const int Rounds = 5;
+    private const double FrameLimitMs = 50;
+
+    /// <summary>The first argument that makes the bench run one round of the update as a child process.</summary>
+    public const string RoundArgument = "download-round";
+
+    private static readonly TimeSpan RoundLimit = TimeSpan.FromMinutes(3);
 
     public string Name => "download";
 
@@ -64,17 +72,31 @@ public sealed class DownloadBench : IBenchGroup
         File.WriteAllText(Path.Combine(content, "Res.txt"), "1");
         File.WriteAllText(Path.Combine(content, "files.txt"), "");
         File.WriteAllBytes(Path.Combine(content, "lua.zip"), EmptyZip());
-        Console.WriteLine($"download: {FileCount} files, {total / 1048576.0:0.0} MB, {Concurrency} at once");
+        Console.WriteLine($"download: {FileCount} files, {total / 1048576.0:0.0} MB, {Concurrency} at once, {Rounds} rounds");
 
         DevServiceHost services = DevServiceHost.StartAsync(new DevServiceOptions { FreePorts = true, ContentRoot = server, CdnBaseCount = 1 }).GetAwaiter().GetResult();
         try
         {
             string cdnBase = services.Cdn.Bases[0].BaseAddress + "1/";
-            (double oursSeconds, double oursPeakMb, double longestFrameMs) = RunOurs(root, content, cdnBase);
-            (double? curlSeconds, double? curlPeakMb) = RunCurl(root, server, cdnBase);
-            BenchLine.Print("download", "wall-2000-files", oursSeconds, curlSeconds, "s");
-            BenchLine.Print("download", "peak-memory", oursPeakMb, curlPeakMb, "MB");
-            BenchLine.Print("download", "longest-frame", longestFrameMs, 50, "ms");
+            var ours = new List<Round>();
+            var curl = new List<(double Seconds, double PeakMb)>();
+            for (int round = 1; round <= Rounds; round++)
+            {
+                // Both run as processes of their own against the same CDN, which stays in this one.
+                Round measured = RunOurs(Path.Combine(root, $"ours{round}"), content, cdnBase);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"download: round {round}: ours {measured.Seconds:0.000} s, {measured.PeakMb:0.0} MB, longest frame {measured.LongestFrameMs:0.0} ms"));
+                ours.Add(measured);
+                if (RunCurl(Path.Combine(root, $"curl{round}"), server, cdnBase) is { } reference)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"download: round {round}: curl {reference.Seconds:0.000} s, {reference.PeakMb:0.0} MB"));
+                    curl.Add(reference);
+                }
+            }
+            BenchLine.Print("download", "wall-2000-files", Median(ours.Select(r => r.Seconds)), curl.Count > 0 ? Median(curl.Select(c => c.Seconds)) : null, "s");
+            BenchLine.Print("download", "peak-memory", ours.Max(r => r.PeakMb), curl.Count > 0 ? curl.Max(c => c.PeakMb) : null, "MB");
+            BenchLine.Print("download", "longest-frame", ours.Max(r => r.LongestFrameMs), FrameLimitMs, "ms");
         }
         finally
         {
@@ -82,23 +104,49 @@ public sealed class DownloadBench : IBenchGroup
         }
     }
 
-    private static (double Seconds, double PeakMb, double LongestFrameMs) RunOurs(string root, string content, string cdnBase)
+    /// <summary>One update in a child process (a fresh start, as a user's), which reports its figures on its last line.</summary>
+    private static Round RunOurs(string folder, string content, string cdnBase)
     {
+        Directory.CreateDirectory(folder);
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (string arg in new[] { typeof(DownloadBench).Assembly.Location, RoundArgument, folder, content, cdnBase })
+            start.ArgumentList.Add(arg);
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(RoundLimit + TimeSpan.FromMinutes(1)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the update did not finish");
+        }
+        string[] lines = output.GetAwaiter().GetResult().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (process.ExitCode != 0 || lines.Length == 0)
+            throw new InvalidOperationException($"the update's round failed with exit code {process.ExitCode}: {string.Join(" | ", lines.TakeLast(5))}");
+        double[] figures = lines[^1].Split(' ').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+        return new Round(figures[0], figures[1], figures[2]);
+    }
+
+    /// <summary>
+    /// The child's side: the update manager on a headless host, as the app's launch leaves it (native stand-ins in
+    /// place), at 30 frames per second; prints seconds, peak megabytes above the start and the longest frame.
+    /// </summary>
+    public static int RunRound(string[] args)
+    {
+        (string folder, string content, string cdnBase) = (args[0], args[1], args[2]);
+        // A new host gives the process back first, so everything below is set after it.
+        using var host = new HeadlessHost();
         DeviceInfo.Platform = RuntimePlatform.Android;
         DeviceInfo.ProcessorCount = ProcessorCount;
-        Folders.PersistentDataPath = Path.Combine(root, "ours");
+        Folders.PersistentDataPath = Path.Combine(folder, "data");
         Folders.StreamingAssetsPath = content;
-        KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
-        KeyValueStore.Reload();
-        AppConst.RestoreDefaults();
+        KeyValueStore.FilePath = Path.Combine(folder, "prefs.json");
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
         AppConst.IsPackageConfigLoad = true;
+        Main.InstallNativeStandIns(null);
         var config = new UpdateConfig { CDNUpdateURL = [cdnBase], CDNErrorCount = 1, ThreadCountPerProcessor = PerProcessor, WebClientType = 2, ResVersion = "2" };
         UpdateConfig.Source = () => config;
         GC.Collect();
         long before = Memory.ResetPeak();
 
-        using var host = new HeadlessHost();
         var clock = Stopwatch.StartNew();
         _ = new SceneObject("GameManager");
         AppFacade.Instance.AddManager<GameManager>(ManagerName.Game);
@@ -114,27 +162,42 @@ public sealed class DownloadBench : IBenchGroup
             TimeSpan wait = next - clock.Elapsed;
             if (wait > TimeSpan.Zero)
                 Thread.Sleep(wait);
-            if (clock.Elapsed > TimeSpan.FromMinutes(10))
-                throw new TimeoutException("the update did not finish");
+            if (clock.Elapsed > RoundLimit)
+            {
+                GameManager manager = AppFacade.Instance.GetManager<GameManager>(ManagerName.Game)!;
+                Console.WriteLine($"the update did not finish: {manager.GetDownStatus()}, {manager.DownloadCount} of {manager.MaxDownloadCount} files verified");
+                return 3;
+            }
         }
         double seconds = clock.Elapsed.TotalSeconds;
         long peak = Memory.Peak();
-        Console.WriteLine($"download: ours verified {AppFacade.Instance.GetManager<GameManager>(ManagerName.Game)!.DownloadCount} files");
-        return (seconds, (peak - before) / 1048576.0, longest);
+        int verified = AppFacade.Instance.GetManager<GameManager>(ManagerName.Game)!.DownloadCount;
+        if (verified != FileCount)
+        {
+            Console.WriteLine($"the update verified {verified} of {FileCount} files");
+            return 4;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seconds} {(peak - before) / 1048576.0} {longest}"));
+        return 0;
     }
 
-    private static (double? Seconds, double? PeakMb) RunCurl(string root, string server, string cdnBase)
+    /// <summary>
+    /// curl's parallel download, md5sum's check of every file, then every file flushed to the disk (sync), which
+    /// the update does for each file before it records it.
+    /// </summary>
+    private static (double Seconds, double PeakMb)? RunCurl(string output, string server, string cdnBase)
     {
-        string output = Path.Combine(root, "curl");
         Directory.CreateDirectory(output);
         string[] lines = File.ReadAllText(Path.Combine(server, "files.txt")).Split('\n');
         var config = new StringBuilder();
         var sums = new StringBuilder();
+        var names = new List<string>();
         foreach (string line in lines)
         {
             string[] parts = line.Split('|');
             config.Append("url = \"").Append(cdnBase).Append(parts[0]).Append("\"\noutput = \"").Append(parts[0]).Append("\"\n");
             sums.Append(parts[1]).Append("  ").Append(parts[0]).Append('\n');
+            names.Add(parts[0]);
         }
         File.WriteAllText(Path.Combine(output, "curl.cfg"), config.ToString());
         File.WriteAllText(Path.Combine(output, "files.md5"), sums.ToString());
@@ -144,13 +207,22 @@ public sealed class DownloadBench : IBenchGroup
             long peak = RunMeasured("curl", ["--parallel", "--parallel-max", Concurrency.ToString(CultureInfo.InvariantCulture),
                 "--silent", "--fail", "--create-dirs", "--config", "curl.cfg"], output);
             long md5Peak = RunMeasured("md5sum", ["--quiet", "-c", "files.md5"], output);
-            return (clock.Elapsed.TotalSeconds, Math.Max(peak, md5Peak) / 1048576.0);
+            long syncPeak = RunMeasured("sync", ["-d", .. names], output);
+            return (clock.Elapsed.TotalSeconds, Math.Max(peak, Math.Max(md5Peak, syncPeak)) / 1048576.0);
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            return (null, null);
+            return null;
         }
     }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        double[] sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private readonly record struct Round(double Seconds, double PeakMb, double LongestFrameMs);
 
     private static void Unzip(string root)
     {

@@ -2,6 +2,9 @@ using System.Reflection;
 using Bench;
 
 // Runs one group by name, or every group without an argument.
+if (args.FirstOrDefault() == DownloadBench.RoundArgument)
+    return DownloadBench.RunRound(args[1..]);
+
 IBenchGroup[] groups = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchGroup).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false })
     .Select(t => (IBenchGroup)Activator.CreateInstance(t)!)

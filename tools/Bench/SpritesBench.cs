@@ -25,31 +25,29 @@ public sealed class SpritesBench : IBenchGroup
     public void Run()
     {
         string root = Directory.CreateTempSubdirectory("kesp-bench-sprites-").FullName;
-        string savedContent = Folders.StreamingAssetsPath;
         try
         {
             WriteContent(root);
-            Folders.StreamingAssetsPath = root;
-            (int openedQueued, long framesQueued) = Measure(QueueInOneFrame);
-            (int openedSingly, long framesSingly) = Measure(OneByOne);
+            (int openedQueued, long framesQueued) = Measure(root, QueueInOneFrame);
+            (int openedSingly, long framesSingly) = Measure(root, OneByOne);
             BenchLine.Print(Name, "queue-300-from-10-atlases-opens", openedQueued, openedSingly, "bundle opens");
             BenchLine.Print(Name, "queue-300-from-10-atlases-frames", framesQueued, framesSingly, "frames");
 
-            Measure(FullRelease);
-            double full = Enumerable.Range(0, 5).Min(_ => Milliseconds(FullRelease));
-            double empty = Enumerable.Range(0, 5).Min(_ => Milliseconds(EmptyRelease));
+            Measure(root, FullRelease);
+            double full = Enumerable.Range(0, 5).Min(_ => Milliseconds(root, FullRelease));
+            double empty = Enumerable.Range(0, 5).Min(_ => Milliseconds(root, EmptyRelease));
             BenchLine.Print(Name, "release-1000-sprites-40-effects", full, empty, "ms");
         }
         finally
         {
-            Folders.StreamingAssetsPath = savedContent;
             Directory.Delete(root, true);
         }
     }
 
-    private static (int Opened, long Frames) Measure(Func<HeadlessHost, ResourceManager, long> scenario)
+    private static (int Opened, long Frames) Measure(string content, Func<HeadlessHost, ResourceManager, long> scenario)
     {
         using var host = new HeadlessHost();
+        Folders.StreamingAssetsPath = content;
         _ = new SceneObject("GameManager");
         ResourceManager res = BenchContent.StartResourceManager(host);
         int before = AssetBundle.AllOpen.Count;
@@ -61,10 +59,10 @@ public sealed class SpritesBench : IBenchGroup
         return (opened, frames);
     }
 
-    private static double Milliseconds(Func<HeadlessHost, ResourceManager, long> scenario)
+    private static double Milliseconds(string content, Func<HeadlessHost, ResourceManager, long> scenario)
     {
         double ms = 0;
-        Measure((host, res) =>
+        Measure(content, (host, res) =>
         {
             ms = scenario(host, res) / (double)Stopwatch.Frequency * 1000;
             return 0;

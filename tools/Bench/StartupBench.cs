@@ -149,11 +149,10 @@ public sealed class StartupBench : IBenchGroup
     private void RestartsHere(string arguments)
     {
         string[] parts = arguments.Split(Path.PathSeparator);
+        using var host = new HeadlessHost();
         BuildSettings.Use(BuildSettings.Load(parts[0]));
-        AppConst.RestoreDefaults();
         Folders.StreamingAssetsPath = parts[1];
         Folders.PersistentDataPath = parts[2];
-        KeyValueStore.Reload();
         int introsOver = 0;
         Log.MessageReceived += (condition, _, _) =>
         {
@@ -161,7 +160,6 @@ public sealed class StartupBench : IBenchGroup
                 Interlocked.Increment(ref introsOver);
         };
 
-        using var host = new HeadlessHost();
         StartScene.Build();
         StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
         Main.CreateStartObject("normal");

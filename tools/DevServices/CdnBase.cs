@@ -152,6 +152,11 @@ public sealed class CdnBase
             case CdnFault.ServerError:
                 await Answers.TextAsync(context, StatusCodes.Status500InternalServerError, "server error: " + name);
                 return;
+            case CdnFault.ErrorPage:
+                response.ContentType = "text/html";
+                await response.WriteAsync("<html>\n<head><title>502 Bad Gateway</title></head>\n<body>the origin did not answer</body>\n</html>\n",
+                    context.RequestAborted);
+                return;
         }
         if (file == null)
         {
@@ -176,6 +181,11 @@ public sealed class CdnBase
                 await response.Body.WriteAsync(body.AsMemory(0, body.Length / 2), context.RequestAborted);
                 await response.Body.FlushAsync(context.RequestAborted);
                 context.Abort();
+                return;
+            case CdnFault.CutShort:
+                response.ContentLength = body.Length / 2;
+                await response.Body.WriteAsync(body.AsMemory(0, body.Length / 2), context.RequestAborted);
+                Interlocked.Increment(ref completed);
                 return;
             case CdnFault.Corrupt when body.Length > 0:
                 body[body.Length / 2] ^= 0xFF;

@@ -23,4 +23,9 @@ public enum CdnFault
     WrongListDigest,
     /// <summary>Answer with every header name in lower case.</summary>
     LowerCaseHeaders,
+    /// <summary>Answer 200 with a short HTML error page in place of the file.</summary>
+    ErrorPage,
+    /// <summary>Answer 200 with only the first half of the body, its length announced as sent (a body cut short
+    /// on the way, mid-line for a list).</summary>
+    CutShort,
 }

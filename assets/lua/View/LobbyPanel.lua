@@ -7,11 +7,6 @@ require("Common.PanelSlot")
 LobbyPanel = {}
 
 local slot = PanelSlot.New("Lobby", function(...) LobbyPanel.OnCreated(...) end)
-
--- The buttons of the "Samples" column, each opening a sample panel: { button under Samples, panel }.
-local samples = {
-  { "BtnLists", "ListsPanel" },
-}
 local panel, behaviour
 local state = { greeting = "", notice = "", rooms = {} }
 local rows = {}
@@ -45,9 +40,9 @@ function LobbyPanel.OnCreated(obj, flag)
   end
   behaviour = obj:GetComponent(LuaHelper.GetType("LuaBehaviour"))
   behaviour:AddClick(child("Frame/BtnLogout"), LobbyPanel.OnLogoutClick, true)
-  for _, sample in ipairs(samples) do
-    behaviour:AddClick(child("Samples/" .. sample[1]), function() UIManager.Open(sample[2]) end, true)
-  end
+  -- Sample panels, one button each.
+  behaviour:AddClick(child("Frame/BtnButtons"), function() UIManager.Open("ButtonsPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnLists"), function() UIManager.Open("ListsPanel") end, true)
   LobbyPanel.Refresh()
 end
 

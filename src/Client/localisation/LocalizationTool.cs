@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -20,6 +21,7 @@ public class LocalizationTool : Behaviour
 
     /// <summary>Uses per translation id, in the order the ids were first used.</summary>
     public static OrderedDictionary<int, int> TranslateIDUse = new();
+    private static readonly bool Resets = ProcessState.OnReset(() => TranslateIDUse = new());
 
     public static void Use(int id)
     {

@@ -18,6 +18,7 @@ public class MainLanguagePanel : Behaviour
     private const string NamePlaceholder = "【x】";
 
     private static OrderedDictionary<int, QZTranslatorData> mAllLanguage = [];
+    private static readonly bool Resets = ProcessState.OnReset(() => mAllLanguage = []);
 
     public SceneObject? mBtn;
     public SceneObject? mBtnGroup;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -6,6 +7,7 @@ using Engine.UI;
 public class MainProgressPanel : Behaviour
 {
     private static MainProgressPanel? mInstance;
+    private static readonly bool Resets = ProcessState.OnReset(() => mInstance = null);
 
     public Image? mProgress;
 

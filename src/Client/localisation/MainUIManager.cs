@@ -21,6 +21,7 @@ public class MainUIManager : Behaviour
 
     public static bool isChoosingLanguage;
     public static bool isForceUpdateContinue;
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
 
     public Text? mTitle;
     public MainProgressPanel? mProgressPanel;
@@ -313,7 +314,7 @@ public class MainUIManager : Behaviour
             panel!.SceneObject.SetActive(true);
     }
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         lock (Recorded) Recorded.Clear();
         isChoosingLanguage = false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
@@ -16,6 +17,7 @@ public class QZLanguageSetting : Behaviour
     private const string Module = "TranslateTool";
 
     private static readonly OrderedDictionary<int, List<QZLanguageSetting>> mTotaltext = [];
+    private static readonly bool Resets = ProcessState.OnReset(mTotaltext.Clear);
 
     public int TextId;
 

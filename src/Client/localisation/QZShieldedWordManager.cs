@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 /// <summary>
 /// Masks banned words in player texts with one to three asterisks. Longer banned words are masked before the banned
 /// words inside them, so masking a short word first cannot break up a longer one.
@@ -12,6 +14,7 @@ public class QZShieldedWordManager
     public const int nMax = 4;
 
     private static QZShieldedWordManager? instance;
+    private static readonly bool Resets = ProcessState.OnReset(() => instance = null);
 
     private readonly OrderedDictionary<string, int> m_ShieldedWordDictionary = new(StringComparer.Ordinal);
     private readonly string?[] m_strShieldWordArray = [null, "*", "**", "***"];

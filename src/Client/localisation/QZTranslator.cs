@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 
 /// <summary>
@@ -20,6 +21,7 @@ public partial class QZTranslator
 
     private static readonly object Gate = new();
     private static Dictionary<int, Dictionary<int, QZTranslator>> _translates = [];
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
 
     public int ID;
 
@@ -35,8 +37,7 @@ public partial class QZTranslator
     /// <summary>The text of the translation table loaded last.</summary>
     public static string AllContent { get; private set; } = "";
 
-    /// <summary>Forgets every table and the language list, as a new process starts (tests).</summary>
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         lock (Gate)
         {

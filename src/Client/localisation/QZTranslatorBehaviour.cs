@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -8,6 +9,7 @@ using Engine.UI;
 public class QZTranslatorBehaviour : Behaviour
 {
     private static readonly List<QZTranslatorBehaviour> mAllBehaviours = [];
+    private static readonly bool Resets = ProcessState.OnReset(mAllBehaviours.Clear);
 
     /// <summary>The bound translation id; -1 leaves the text alone.</summary>
     public int mID = -1;

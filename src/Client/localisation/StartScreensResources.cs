@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Hosting;
 using Engine.Logging;
 
 /// <summary>
@@ -9,6 +10,7 @@ public static class StartScreensResources
 {
     private const string Prefix = "BuiltIn/";
     private static readonly Dictionary<string, AudioClip?> Clips = [];
+    private static readonly bool Resets = ProcessState.OnReset(Clips.Clear);
 
     /// <summary>The built-in sound of that name (a WAV or Ogg file), or null when there is none or it cannot be read.</summary>
     public static AudioClip? LoadClip(string name)

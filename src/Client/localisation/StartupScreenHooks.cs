@@ -1,4 +1,5 @@
 using Corvane;
+using Engine.Hosting;
 
 /// <summary>
 /// What the start-up screens ask of the SDK bridge and the package configuration. Each points at the real
@@ -24,8 +25,10 @@ public static class StartupScreenHooks
     /// <summary>The package configuration's <c>ForceUpdateURL</c>.</summary>
     public static Func<PackageConfig, string?> ForceUpdateURL { get; set; } = config => config.ForceUpdateURL;
 
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
+
     /// <summary>Points every hook back at its real operation.</summary>
-    public static void Reset()
+    private static void ResetStatics()
     {
         GetSDKType = SDKManager.GetSDKType;
         SwitchAccount = SDKManager.SwitchAccount;

@@ -59,7 +59,7 @@ public partial class ResourceManager
                 else
                     EngineLog.Error(RoleFailText(kind) + names[i]);
             }
-            AnswerSafely(answer, copies);
+            AnswerOnce(answer, copies);
         }
         for (int i = 0; i < toLoad.Count; i++)
         {
@@ -165,7 +165,7 @@ public partial class ResourceManager
         {
             SceneObject?[] copies = Copies("缓存中获取Camera失败：");
             if (func is not null)
-                AnswerSafely(func, copies);
+                AnswerOnce(func, copies);
             if (luaFunc is not null)
                 CallScript(luaFunc, true, [copies, cameraNames, cameraNames.Length]);
             return;
@@ -180,7 +180,7 @@ public partial class ResourceManager
             answered = true;
             SceneObject?[] copies = Copies("Load Camera Fail Name = ");
             if (func is not null)
-                AnswerSafely(func, copies);
+                AnswerOnce(func, copies);
             if (luaFunc is not null)
                 CallScript(luaFunc, true, [copies]);
         }

@@ -102,7 +102,9 @@ public partial class ResourceManager
     public IEnumerator UnLoadSceneSync(Scene scene, Action<string>? fun)
     {
         string name = scene.Name;
-        AsyncOperation unload = SceneManager.UnloadSceneAsync(name);
+        // A refused unload (the only loaded scene) is logged by the engine and never reported as done.
+        if (SceneManager.UnloadSceneAsync(name) is not { } unload)
+            yield break;
         m_LoadingLevel[name] = unload;
         yield return unload;
         ForgetLevelOperation(name);

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Scripting;
 using EngineLog = Engine.Logging.Log;
 
 namespace Corvane;
@@ -25,7 +26,10 @@ public partial class ResourceManager
     public void LoadSprite(string[] abNames, string[] assetNames, Action<Sprite?[]> func)
     {
         if (PrepareSprites(abNames, assetNames) is not { } pairs)
+        {
+            LuaCallbacks.Release(func);
             return;
+        }
         List<(string Bundle, string Asset)> toLoad = pairs.Where(p => !p.Cached).Select(p => (p.Bundle, p.Asset)).ToList();
         if (toLoad.Count == 0)
         {
@@ -35,7 +39,7 @@ public partial class ResourceManager
                 copies[i] = SpriteBuff.GetRes(assetNames[i]);
                 EngineLog.Error("无需加载:" + assetNames[i]);
             }
-            AnswerSafely(func, copies);
+            AnswerOnce(func, copies);
             return;
         }
         int arrived = 0;
@@ -50,51 +54,74 @@ public partial class ResourceManager
                 var result = new Sprite?[assetNames.Length];
                 for (int i = 0; i < assetNames.Length; i++)
                     result[i] = SpriteBuff.GetRes(assetNames[i]);
-                AnswerSafely(func, result);
+                AnswerOnce(func, result);
                 SpriteBuff.SetMaxSize(SpriteBuffMaxCount);
                 SpriteBuff.Check();
             });
         }
     }
 
-    /// <summary>Answers each distinct pair on its own: cached ones at once with a copy, loaded ones with the cached sprite.</summary>
-    public void LoadSpriteOneByOne(string[] abNames, string[] assetNames, Action<LoadSpriteReturnData> func)
-    {
-        if (PrepareSprites(abNames, assetNames) is not { } pairs)
-            return;
-        List<(string Bundle, string Asset)> toLoad = pairs.Where(p => !p.Cached).Select(p => (p.Bundle, p.Asset)).ToList();
-        foreach ((_, string asset, bool cached) in pairs)
-        {
-            if (cached)
-                AnswerSafely(func, new LoadSpriteReturnData { textureName = asset, sprite = SpriteBuff.GetRes(asset) });
-        }
-        foreach ((string bundle, string asset) in toLoad)
-        {
-            LoadAsset<Sprite>(bundle, [asset], true, answer =>
-            {
-                if (answer.Length == 0 || answer[0] is not Sprite sprite)
-                    return;
-                StoreSprite(sprite, toLoad);
-                AnswerSafely(func, new LoadSpriteReturnData { textureName = sprite.Name, sprite = sprite });
-            }, null);
-        }
-    }
+    /// <summary>
+    /// Answers each distinct pair on its own: cached ones at once with a copy, loaded ones with the cached sprite.
+    /// The callback is given back once every pair is settled (answered, or its sprite did not come).
+    /// </summary>
+    public void LoadSpriteOneByOne(string[] abNames, string[] assetNames, Action<LoadSpriteReturnData> func) =>
+        OneByOne(abNames, assetNames, func, () => LuaCallbacks.Release(func));
 
     public void AddSpriteLoadQueue(string abName, string assetName, Action<Sprite?[]> func) =>
         mWaitingSpriQueue.Add(new LoadSpriteData { abName = abName, textureName = assetName, func = func });
 
-    /// <summary>Loads the entries as one batch; every entry of a sprite gets the same sprite object.</summary>
-    public void LoadSpriteNew(List<LoadSpriteData> list)
-    {
-        LoadSpriteData[] entries = list.ToArray();
-        LoadSpriteOneByOne(entries.Select(e => e.abName).ToArray(), entries.Select(e => e.textureName).ToArray(), answer =>
+    /// <summary>
+    /// Loads the entries as one batch; every entry of a sprite gets the same sprite object. The entries keep their
+    /// callbacks: the script that made them may hand them in again.
+    /// </summary>
+    public void LoadSpriteNew(List<LoadSpriteData> list) => LoadEntries(list.ToArray(), () => { });
+
+    private void LoadEntries(LoadSpriteData[] entries, Action settled) =>
+        OneByOne(entries.Select(e => e.abName).ToArray(), entries.Select(e => e.textureName).ToArray(), answer =>
         {
             foreach (LoadSpriteData entry in entries)
             {
                 if (entry.textureName == answer.textureName && entry.func is { } f)
                     AnswerSafely(f, new[] { answer.sprite });
             }
-        });
+        }, settled);
+
+    /// <summary>The one-by-one load; <paramref name="settled"/> runs once no pair can be answered any more.</summary>
+    private void OneByOne(string[] abNames, string[] assetNames, Action<LoadSpriteReturnData> answerPair, Action settled)
+    {
+        if (PrepareSprites(abNames, assetNames) is not { } pairs)
+        {
+            settled();
+            return;
+        }
+        List<(string Bundle, string Asset)> toLoad = pairs.Where(p => !p.Cached).Select(p => (p.Bundle, p.Asset)).ToList();
+        int unsettled = pairs.Count + 1;
+        void Settle()
+        {
+            if (--unsettled == 0)
+                settled();
+        }
+        foreach ((_, string asset, bool cached) in pairs)
+        {
+            if (!cached)
+                continue;
+            AnswerSafely(answerPair, new LoadSpriteReturnData { textureName = asset, sprite = SpriteBuff.GetRes(asset) });
+            Settle();
+        }
+        foreach ((string bundle, string asset) in toLoad)
+        {
+            LoadAnswered<Sprite>(bundle, asset, answer =>
+            {
+                if (answer.Length > 0 && answer[0] is Sprite sprite)
+                {
+                    StoreSprite(sprite, toLoad);
+                    AnswerSafely(answerPair, new LoadSpriteReturnData { textureName = sprite.Name, sprite = sprite });
+                }
+                Settle();
+            });
+        }
+        Settle();
     }
 
     /// <summary>
@@ -108,9 +135,14 @@ public partial class ResourceManager
         mCountingFrame = 0;
         if (mWaitingSpriQueue.Count == 0)
             return;
-        List<LoadSpriteData> flushing = mWaitingSpriQueue;
+        LoadSpriteData[] flushing = mWaitingSpriQueue.ToArray();
         mWaitingSpriQueue = [];
-        LoadSpriteNew(flushing);
+        // The queue made these entries, so it gives back the callbacks handed to it once the batch is settled.
+        LoadEntries(flushing, () =>
+        {
+            foreach (LoadSpriteData entry in flushing)
+                LuaCallbacks.Release(entry.func);
+        });
     }
 
     /// <summary>The distinct request pairs in order, each marked when the cache holds it; null (logged) when the arrays differ in length.</summary>
@@ -139,6 +171,13 @@ public partial class ResourceManager
     {
         string bundle = toLoad.FirstOrDefault(p => p.Asset == sprite.Name).Bundle ?? "";
         SpriteBuff.AddRes(sprite.Name, sprite, bundle);
+    }
+
+    /// <summary>A one-shot answer: the callback is called once, then given back.</summary>
+    private static void AnswerOnce<T>(Action<T> func, T value)
+    {
+        AnswerSafely(func, value);
+        LuaCallbacks.Release(func);
     }
 
     private static void AnswerSafely<T>(Action<T> func, T value)

@@ -64,7 +64,7 @@ public partial class ResourceManager
         List<string> toLoad = ToLoad(names, EffectBuff);
         if (toLoad.Count == 0)
         {
-            AnswerSafely(func, names.Select(EffectBuff.GetRes).ToArray());
+            AnswerOnce(func, names.Select(EffectBuff.GetRes).ToArray());
             return;
         }
         int arrived = 0;
@@ -84,7 +84,7 @@ public partial class ResourceManager
                     EngineLog.Error("Load Effect Fail Name = " + names[i]);
                 }
             }
-            AnswerSafely(func, result);
+            AnswerOnce(func, result);
         }
         foreach (string name in toLoad)
         {

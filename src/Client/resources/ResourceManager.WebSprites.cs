@@ -22,6 +22,7 @@ public partial class ResourceManager
             // No request is made for such an address.
             EngineLog.Error("加载网络图片失败，URL：" + url);
             EngineLog.Warning("web image not fetched: " + refused);
+            LuaCallbacks.Release(func);
             luaFunc?.Dispose();
             yield break;
         }
@@ -31,11 +32,12 @@ public partial class ResourceManager
         if (sprite is null)
         {
             EngineLog.Error("加载网络图片失败，www.error：" + problem);
+            LuaCallbacks.Release(func);
             luaFunc?.Dispose();
             yield break;
         }
         if (func is not null)
-            AnswerSafely(func, sprite);
+            AnswerOnce(func, sprite);
         if (luaFunc is not null)
             CallScript(luaFunc, true, [sprite]);
     }
@@ -47,7 +49,7 @@ public partial class ResourceManager
         Texture texture;
         try
         {
-            texture = Texture.FromPng(Path.GetFileName(new Uri(url).AbsolutePath), download.Result);
+            texture = Texture.FromPngOrJpeg(Path.GetFileName(new Uri(url).AbsolutePath), download.Result);
         }
         catch (FormatException e)
         {

@@ -115,17 +115,25 @@ public partial class ResourceManager : Manager
     }
 
     /// <summary>Loads the manifest from <paramref name="manifestName"/>, then invokes <paramref name="initOK"/> whatever it held.</summary>
-    public void Initialize(string manifestName, Action? initOK)
+    public void Initialize(string manifestName, Action? initOK) => Initialize(manifestName, initOK, null);
+
+    /// <summary>As the other form; <paramref name="failed"/> hears when the manifest bundle cannot be loaded at all.</summary>
+    public void Initialize(string manifestName, Action? initOK, Action? failed)
     {
+        bool answered = false;
         LoadAsset<BundleManifest>(manifestName, [ManifestAssetName], true, objects =>
         {
+            answered = true;
             if (objects.Length > 0 && objects[0] is BundleManifest manifest)
             {
                 m_AssetBundleManifest = manifest;
                 m_AllManifest = manifest.GetAllAssetBundles();
             }
             initOK?.Invoke();
+            LuaCallbacks.Release(initOK);
         }, null);
+        if (!answered && failed is not null && GetRealAssetPath(manifestName) is { } path)
+            StartRoutine(WatchForDrop(path, () => answered, failed));
     }
 
     private static string Location(string path) => Util.GetRelativePath(GameManager.IsOutside(path)) + path;
@@ -188,7 +196,8 @@ public partial class ResourceManager : Manager
         }
         if (info is null)
         {
-            m_LoadRequests.Remove(path);
+            if (m_LoadRequests.Remove(path, out List<LoadAssetRequest>? dropped))
+                dropped.ForEach(Drop);
             EngineLog.Error("OnLoadAsset--->>>" + path);
             yield break;
         }
@@ -235,18 +244,18 @@ public partial class ResourceManager : Manager
         request.sharpFunc = null;
         request.luaFunc = null;
         if (sharp is not null)
-        {
-            try
-            {
-                sharp(answer.ToArray());
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e);
-            }
-        }
+            AnswerOnce(sharp, answer.ToArray());
         if (lua is not null)
             CallScript(lua, true, [answer.ToArray()]);
+    }
+
+    /// <summary>A request dropped unanswered gives back the script functions it held.</summary>
+    private static void Drop(LoadAssetRequest request)
+    {
+        LuaCallbacks.Release(request.sharpFunc);
+        request.luaFunc?.Dispose();
+        request.sharpFunc = null;
+        request.luaFunc = null;
     }
 
     /// <summary>Calls a script function protected from its errors; a one-shot answer disposes the reference afterwards.</summary>
@@ -354,8 +363,10 @@ public partial class ResourceManager : Manager
             string? path = GetRealAssetPath(name);
             StartRoutine(Preload(path, () =>
             {
-                if (++finished == abNames.Length)
-                    onLoaded();
+                if (++finished < abNames.Length)
+                    return;
+                onLoaded();
+                LuaCallbacks.Release(onLoaded);
             }));
         }
     }

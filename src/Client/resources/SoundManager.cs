@@ -22,6 +22,7 @@ public class SoundManager : Manager
     public static float mBGMVolume = 1f;
     public static float mRoleVolume = 0.5f;
     public static float mEffectVolume = 0.4f;
+    private static readonly bool Resets = ProcessState.OnReset(() => (mBGMVolume, mRoleVolume, mEffectVolume) = (1f, 0.5f, 0.4f));
 
     public enum eAudioMixerGroup
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Native;
 using Engine.Scenes;
@@ -11,6 +12,7 @@ using Engine.UI;
 public class DownloadObbExample : Behaviour
 {
     public static bool Success;
+    private static readonly bool Resets = ProcessState.OnReset(() => Success = false);
 
     /// <summary>The status line of the latest drawing pass.</summary>
     public string Status { get; private set; } = "";

@@ -55,10 +55,14 @@ public partial class GameManager
 
     public PackageConfig? GetPackageConfig() => AppConst.mPackageConfig;
 
-    /// <summary>The app is quitting: nothing restarts; the downloads stop and the database is saved and closed.</summary>
-    public void OnApplicationQuit() => CloseForQuit();
+    /// <summary>
+    /// Quits the app, as <see cref="Quit"/> does: a script reaching it must not leave the app running on a closed
+    /// database, on which every file would count as not downloaded.
+    /// </summary>
+    public void OnApplicationQuit() => Quit();
 
-    protected override void OnQuit() => OnApplicationQuit();
+    /// <summary>The engine is quitting the app: nothing restarts; the downloads stop and the database is saved and closed.</summary>
+    protected override void OnQuit() => CloseForQuit();
 
     protected override void OnDestroyed()
     {

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using Engine.Hosting;
 using Engine.Logging;
@@ -8,10 +9,13 @@ using Engine.Logging;
 namespace Corvane;
 
 /// <summary>
-/// The download scheduler: runs up to <see cref="MaxDownloadThread"/> transfers through pooled clients, takes
-/// their completions on the main thread, verifies each body before it replaces the target, fails over and asks
-/// the player after too many errors. A client that finishes starts the next waiting file at once from its own
-/// thread and digests its body there, so throughput is not bound by the frame rate and frames stay short.
+/// The download scheduler: keeps up to <see cref="MaxDownloadThread"/> files in flight through pooled clients,
+/// verifies each body before it replaces the target, fails over and asks the player after too many errors.
+/// A file is in flight from its launch until it is handled: a body whose digest matches is made durable, moved
+/// into place and handed over by its download thread, which then starts the next waiting file at once, so
+/// throughput is not bound by the frame rate; a failure stays in flight until the main thread has handled it,
+/// so a dropped network leaves at most that many failures outstanding. The main thread records the verified
+/// files in the database, counts them and handles the failures.
 /// </summary>
 public partial class GameManager
 {
@@ -20,10 +24,12 @@ public partial class GameManager
 
     private readonly object mProgressLock = new();
 
-    // Guards the stack, the in-flight map, the pool, the client list and the transfer count, which the download
-    // threads touch when they start the next file.
+    // Guards the stack, the in-flight map, the pool and the client list, which the download threads touch when
+    // they hand over a verified file and start the next one.
     private readonly object launchLock = new();
-    private int transfers;
+
+    // The database flush that runs beside the main thread; one at a time.
+    private Task<bool>? _pendingSave;
 
     /// <summary>Main-thread time per frame for verified results; at least one is handled whatever its value.</summary>
     internal TimeSpan ResultBudget { get; set; } = TimeSpan.FromMilliseconds(8);
@@ -58,6 +64,12 @@ public partial class GameManager
 
     public DownStatus GetDownStatus() => _downloadStatus;
 
+    /// <summary>Files launched and not yet handled, failures waiting for the main thread included.</summary>
+    internal int InFlightCount
+    {
+        get { lock (launchLock) return _curDownQueue?.Count ?? 0; }
+    }
+
     /// <summary>Makes the lists, builders and random generator that a finished update released.</summary>
     private void PrepareScheduler()
     {
@@ -66,7 +78,6 @@ public partial class GameManager
             _downloadStack = new Stack<QZDownLoadFile>();
             _curDownQueue = new Dictionary<string, QZDownLoadFile>(StringComparer.Ordinal);
             _downloadResultList = new Queue<QZDownloadResult>();
-            transfers = 0;
         }
         recordFailed = false;
         _titleStringBuilder = new StringBuilder();
@@ -119,7 +130,7 @@ public partial class GameManager
             IQZWebClient? client;
             lock (launchLock)
             {
-                if (transfers >= _maxDownloadThread || _downloadStack!.Count == 0)
+                if (_curDownQueue!.Count >= _maxDownloadThread || _downloadStack!.Count == 0)
                     return;
                 file = _downloadStack.Pop();
                 client = GetWebClient(file.url, file.file, file.length);
@@ -140,7 +151,6 @@ public partial class GameManager
     {
         _curDownQueue![file.url] = file;
         file.client = client;
-        transfers++;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file.file)!);
@@ -151,7 +161,6 @@ public partial class GameManager
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "下载{0}出错:{1}", file.url, e.Message));
             _curDownQueue.Remove(file.url);
-            transfers--;
             mWebClientQueue.Enqueue(client);
             return false;
         }
@@ -173,28 +182,10 @@ public partial class GameManager
             QZDownloadResult result;
             lock (results)
                 result = results.Dequeue();
-            QZDownLoadFile? file;
-            lock (launchLock)
-            {
-                if (!_curDownQueue!.Remove(result.url, out file))
-                    return;
-                RecycleWebClient(result.webClient);
-            }
-            string temporary = file.file + DOWNLOAD_TEMP_SUFFIX;
-            if (result.error is not null)
-            {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "下载{0}出错:{1}", result.url, result.error.Message));
-                DeleteQuietly(temporary);
-                OnDownloadError(result.downByte, file);
-                SendPoint("5", "1027", result.url);
-                return;
-            }
-            ResourceData record = serverData![file.shortFile];
-            string digest = result.digest ?? "";
-            if (string.Equals(digest, record.MD5, StringComparison.Ordinal) && Commit(temporary, file))
+            if (result.verified is { } done)
             {
                 mDownloadCount++;
-                if (_filesInfo?.SetLocalData(record) != true)
+                if (_filesInfo?.SetLocalData(serverData![done.shortFile]) != true)
                     recordFailed = true;
                 downloadErrorCount = 0;
                 SendPoint("5", "1029", result.url);
@@ -211,12 +202,26 @@ public partial class GameManager
                     return;
                 continue;
             }
-            bool wrongDigest = !string.Equals(digest, record.MD5, StringComparison.Ordinal);
-            if (wrongDigest)
-                ReportWrongDigest(file, digest, record, temporary);
+            QZDownLoadFile? file;
+            lock (launchLock)
+            {
+                if (!_curDownQueue!.Remove(result.url, out file))
+                    return;
+                RecycleWebClient(result.webClient);
+            }
+            string temporary = file.file + DOWNLOAD_TEMP_SUFFIX;
             DeleteQuietly(temporary);
+            if (result.error is not null)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "下载{0}出错:{1}", result.url, result.error.Message));
+                OnDownloadError(result.downByte, file);
+                SendPoint("5", "1027", result.url);
+                return;
+            }
+            ResourceData record = serverData![file.shortFile];
+            ReportWrongDigest(file, result.digest ?? "", record, result.size);
             OnDownloadError(result.downByte, file);
-            SendPoint("5", wrongDigest ? "1028" : "1027", result.url);
+            SendPoint("5", "1028", result.url);
             return;
         }
     }
@@ -228,33 +233,22 @@ public partial class GameManager
         SetProgressTitle();
     }
 
-    /// <summary>Moves a verified body into place; false (logged) when the move fails.</summary>
-    private static bool Commit(string temporary, QZDownLoadFile file)
+    /// <summary>Moves a verified body into place; the failure is thrown (the file then counts as failed).</summary>
+    private static void Commit(string temporary, QZDownLoadFile file)
     {
         try
         {
             File.Move(temporary, file.file, overwrite: true);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "写入文件{0}失败，异常：{1}", file.file, e.Message));
-            return false;
+            throw new IOException(string.Format(CultureInfo.InvariantCulture, "写入文件{0}失败，异常：{1}", file.file, e.Message), e);
         }
     }
 
-    private void ReportWrongDigest(QZDownLoadFile file, string digest, ResourceData record, string temporary)
+    private void ReportWrongDigest(QZDownLoadFile file, string digest, ResourceData record, long size)
     {
         string ip = GetAddressIP(file.GetWebUrl());
-        long size = 0;
-        try
-        {
-            size = new FileInfo(temporary).Length;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "获取本地文件异常：{0},文件:{1}", e.Message, file.shortFile));
-        }
         HandOver.SendMD5ErrorURL(file.url, file.GetCDNIndex());
         Log.Error(string.Format(CultureInfo.InvariantCulture, "MD5不一样,文件：{0},本地文件MD5:{1} 大小{2},服务器MD5:{3},大小{4},ip:{5}",
             file.shortFile, digest, size, record.MD5, record.Length, ip));
@@ -351,21 +345,44 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// On the download thread: digests a received body, queues the result and, while downloading, starts the next
-    /// waiting file on the same client (the main thread then does not pool it).
+    /// On the download thread: a body whose digest matches the list is made durable, moved into place and handed
+    /// over, and while downloading the same client starts the next waiting file; anything else is queued for the
+    /// main thread with the client, and the file stays in flight until it is handled there.
     /// </summary>
     private void ProgressDone(object? sender, AsyncCompletedEventArgs e)
     {
         var client = (IQZWebClient)sender!;
+        string url = client.Url;
+        QZDownLoadFile? file;
+        ResourceData? record = null;
+        lock (launchLock)
+        {
+            if (_curDownQueue is null || !_curDownQueue.TryGetValue(url, out file) || serverData is null)
+                file = null;
+            else
+                record = serverData[file.shortFile];
+        }
         Exception? error = e.Error;
         string? digest = null;
-        if (error is null)
+        long size = 0;
+        bool verified = false;
+        if (error is null && file is not null && record is not null)
         {
+            string temporary = file.file + DOWNLOAD_TEMP_SUFFIX;
             try
             {
-                digest = Util.QZMD5File(client.FileName + DOWNLOAD_TEMP_SUFFIX);
+                (digest, size) = DigestDurably(temporary);
+                if (string.Equals(digest, record.MD5, StringComparison.Ordinal))
+                {
+                    Commit(temporary, file);
+                    verified = true;
+                }
             }
             catch (IOException failure)
+            {
+                error = failure;
+            }
+            catch (UnauthorizedAccessException failure)
             {
                 error = failure;
             }
@@ -375,20 +392,37 @@ public partial class GameManager
             Queue<QZDownloadResult>? results = _downloadResultList;
             if (results is null)
                 return;
-            transfers--;
-            bool next = _downloadStatus == DownStatus.Downloading && transfers < _maxDownloadThread && _downloadStack!.Count > 0;
-            lock (results)
-                results.Enqueue(new QZDownloadResult(client.Url, error, next ? null : client, client.BytesReceived, digest));
-            if (!next)
+            if (!verified)
+            {
+                lock (results)
+                    results.Enqueue(new QZDownloadResult(url, error, client, client.BytesReceived, digest, size, null));
                 return;
-            QZDownLoadFile file = _downloadStack!.Pop();
-            client.Url = file.url;
-            client.FileName = file.file;
-            client.Length = file.length;
+            }
+            _curDownQueue!.Remove(url);
+            lock (results)
+                results.Enqueue(new QZDownloadResult(url, null, null, client.BytesReceived, digest, size, file));
+            if (_downloadStatus != DownStatus.Downloading || _curDownQueue.Count >= _maxDownloadThread || _downloadStack!.Count == 0)
+            {
+                RecycleWebClient(client);
+                return;
+            }
+            QZDownLoadFile next = _downloadStack.Pop();
+            client.Url = next.url;
+            client.FileName = next.file;
+            client.Length = next.length;
             client.BytesReceived = 0;
-            if (!Launch(file, client))
-                _downloadStack.Push(file);
+            if (!Launch(next, client))
+                _downloadStack.Push(next);
         }
+    }
+
+    /// <summary>The lower-case MD5 and the size of a received body, flushed to the disk before it is recorded.</summary>
+    private static (string Digest, long Size) DigestDurably(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        string digest = Convert.ToHexStringLower(MD5.HashData(stream));
+        RandomAccess.FlushToDisk(stream.SafeFileHandle);
+        return (digest, stream.Length);
     }
 
     private void CalculateDownloadSpeed()
@@ -402,14 +436,21 @@ public partial class GameManager
         lastReByte = progress;
     }
 
+    /// <summary>Flushes the database at most once per period; the wait for the disk runs beside the main thread.</summary>
     private void TrySaveFiles()
     {
         _lastSaveFilesTimer += GameTime.DeltaTime;
-        if (_lastSaveFilesTimer <= _saveFilesRate)
+        if (_lastSaveFilesTimer <= _saveFilesRate || _pendingSave is { IsCompleted: false })
             return;
         _lastSaveFilesTimer = 0;
-        SaveFiles();
+        _pendingSave = SaveFilesInBackground();
     }
+
+    /// <summary>
+    /// Writes the database's buffered slots here and waits for the disk beside the main thread; false when none
+    /// is open or something did not reach the file.
+    /// </summary>
+    private static Task<bool> SaveFilesInBackground() => _filesInfo?.SaveInBackground() ?? Task.FromResult(false);
 
     public string GetDownLoadSpeed()
     {
@@ -453,7 +494,6 @@ public partial class GameManager
             clients = allClients.ToArray();
             allClients.Clear();
             mWebClientQueue.Clear();
-            transfers = 0;
         }
         _titleStringBuilder = null;
         _tempBuilder = null;

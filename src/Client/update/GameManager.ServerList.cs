@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Text;
@@ -10,9 +11,13 @@ namespace Corvane;
 /// <summary>The server-check branch: the server file list, its comparison with the database and the queue.</summary>
 public partial class GameManager
 {
+    private const int ListReadChunk = 16 * 1024;
+
+    // No proxy: the update talks to the CDN directly, whatever the environment names.
     private static readonly HttpClient ListClient = new(new SocketsHttpHandler
     {
         ConnectTimeout = TimeSpan.FromMilliseconds(DOWNLOAD_TIMEOUT),
+        UseProxy = false,
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.None,
     })
@@ -44,8 +49,15 @@ public partial class GameManager
         int compared = 0;
         int total = serverData.Count;
         bool normal = !AppConst.IsS();
+        long sliceStart = Stopwatch.GetTimestamp();
         foreach ((string name, ResourceData record) in serverData)
         {
+            // A long list is compared over several frames, so no frame is held for it.
+            if (Stopwatch.GetElapsedTime(sliceStart) > ResultBudget)
+            {
+                yield return null;
+                sliceStart = Stopwatch.GetTimestamp();
+            }
             compared++;
             if (!IsSafeName(name))
                 continue;
@@ -82,8 +94,11 @@ public partial class GameManager
             SendPoint("5", "1030");
         }
         SendPoint("5", "1032");
+        Task<bool> saved = SaveFilesInBackground();
+        while (!saved.IsCompleted)
+            yield return null;
         // "Res.txt" marks the update as done, so it is written only when the database really is on disk.
-        if (SaveFiles() && !recordFailed)
+        if (saved.Result && !recordFailed)
         {
             WriteFileData(dataPath + ResFileName, AppConst.ResVersion);
             SendPoint("5", "1033");
@@ -135,7 +150,10 @@ public partial class GameManager
             yield return DownloadCoroutine(url, MAX_TRY_COUNT, t => text = t);
             if (string.IsNullOrEmpty(text))
                 continue;
-            if (!string.IsNullOrEmpty(config.FilesMD5) && !string.Equals(config.FilesMD5, Util.md5(text), StringComparison.Ordinal))
+            // A line that is no record (an error page answered as the list, a list cut short) makes it a wrong
+            // list as surely as a wrong digest: taken, it would mark the update as done.
+            if ((!string.IsNullOrEmpty(config.FilesMD5) && !string.Equals(config.FilesMD5, Util.md5(text), StringComparison.Ordinal)) ||
+                !EveryLineIsARecord(text))
             {
                 Log.Error(url + "MD5不对");
                 SendPoint("5", "1021");
@@ -152,6 +170,16 @@ public partial class GameManager
             callBack(null);
         }
         yield return null;
+    }
+
+    private static bool EveryLineIsARecord(string text)
+    {
+        foreach (string line in text.Split('\n'))
+        {
+            if (!string.IsNullOrWhiteSpace(line) && ResourceData.GetFromString(line) is null)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Requests one address in batches until a text arrives, with the retry-or-quit pop-up between batches.</summary>
@@ -213,7 +241,10 @@ public partial class GameManager
         callBack(null);
     }
 
-    /// <summary>A plain GET with keep-alive off, 10 s for the answer and 10 s for the body.</summary>
+    /// <summary>
+    /// A plain GET with keep-alive off, 10 s for the answer and 10 s for each read of the body, so a large list
+    /// on a slow link arrives as long as it keeps coming.
+    /// </summary>
     private static string GetText(string url)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
@@ -221,10 +252,26 @@ public partial class GameManager
         using var answer = new CancellationTokenSource(DOWNLOAD_TIMEOUT);
         using HttpResponseMessage response = ListClient.Send(request, HttpCompletionOption.ResponseHeadersRead, answer.Token);
         response.EnsureSuccessStatusCode();
-        using var read = new CancellationTokenSource(DOWNLOAD_TIMEOUT);
-        using Stream body = response.Content.ReadAsStream(read.Token);
-        using var reader = new StreamReader(body, Encoding.UTF8);
-        return reader.ReadToEndAsync(read.Token).GetAwaiter().GetResult();
+        using Stream body = response.Content.ReadAsStream();
+        using var text = new MemoryStream();
+        byte[] buffer = new byte[ListReadChunk];
+        while (true)
+        {
+            using var read = new CancellationTokenSource(DOWNLOAD_TIMEOUT);
+            int n;
+            try
+            {
+                n = body.ReadAsync(buffer, read.Token).AsTask().GetAwaiter().GetResult();
+            }
+            catch (OperationCanceledException) when (read.IsCancellationRequested)
+            {
+                throw new TimeoutException(string.Create(CultureInfo.InvariantCulture, $"no data for {DOWNLOAD_TIMEOUT} ms"));
+            }
+            if (n == 0)
+                break;
+            text.Write(buffer, 0, n);
+        }
+        return Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length);
     }
 
     /// <summary>The local time as "yyyyMMddHHmmss" followed by a non-negative random integer.</summary>

@@ -47,6 +47,19 @@ public partial class GameManager : Manager
     /// <summary>Ends the process after <see cref="Quit"/>; tests replace it.</summary>
     public static Action ProcessExit { get; set; } = () => Environment.Exit(0);
 
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        initialize = false;
+        mDataPath = "";
+        _filesInfo = null;
+        mFileOutSide = [];
+        sOutLine = true;
+        mNeedCopyMulRes = false;
+        Screens = null;
+        HandOver = new ManagerHandOver();
+        ProcessExit = () => Environment.Exit(0);
+    });
+
     public int MaxDownloadThread => _maxDownloadThread;
 
     public WebClientType ClientType => _webClientType;
@@ -224,12 +237,20 @@ public partial class GameManager : Manager
         if (config is not null && !config.ShowLanuageOnStart && !AppConst.IsS() && config.ChooseLanguage)
             Screens?.SetBtnPanelLangBtnActive(true);
         SendPoint("2", "11");
+        LoadManifest();
+    }
+
+    /// <summary>Has the resource manager load the bundle manifest; when it cannot, the player may retry or quit.</summary>
+    private void LoadManifest() =>
         HandOver.InitializeResources(AppConst.StreamingAssetsFile, () =>
         {
             Log.Info("Initialize OK!!!");
             OnInitialize();
+        }, () =>
+        {
+            Log.Error("the bundle manifest " + AppConst.StreamingAssetsFile + " did not load");
+            ShowRetryOrQuit(LoadManifest);
         });
-    }
 
     private void OnInitialize()
     {

@@ -9,8 +9,11 @@ namespace Corvane;
 /// </summary>
 public interface IUpdateHandOver
 {
-    /// <summary>Loads the bundle manifest and calls <paramref name="initOK"/> once it is loaded.</summary>
-    void InitializeResources(string manifestName, Action initOK);
+    /// <summary>
+    /// Loads the bundle manifest and calls <paramref name="initOK"/> once it is loaded, or <paramref name="failed"/>
+    /// when the manifest bundle cannot be loaded.
+    /// </summary>
+    void InitializeResources(string manifestName, Action initOK, Action failed);
 
     /// <summary>Closes the resource manager; a routine that ends when it is closed.</summary>
     IEnumerator CloseResources();

@@ -19,10 +19,10 @@ public sealed class ManagerHandOver : IUpdateHandOver
 
     public string AppVersion => BuildSettings.Current.VersionCode.ToString(CultureInfo.InvariantCulture);
 
-    public void InitializeResources(string manifestName, Action initOK)
+    public void InitializeResources(string manifestName, Action initOK, Action failed)
     {
         if (Resources is { } resources)
-            resources.Initialize(manifestName, initOK);
+            resources.Initialize(manifestName, initOK, failed);
         else
             initOK();
     }

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Globalization;
-using System.Net.Http.Headers;
 
 /// <summary>
 /// The platform's HTTP client with a keep-alive flag, a time-out for the answer and a time-out for each read,
@@ -15,7 +14,8 @@ public sealed class MyWebClient : IDisposable
 
     public MyWebClient()
     {
-        http = new HttpClient(new SocketsHttpHandler { UseCookies = false }, disposeHandler: true)
+        // No proxy: the update talks to the CDN directly, whatever the environment names.
+        http = new HttpClient(new SocketsHttpHandler { UseCookies = false, UseProxy = false }, disposeHandler: true)
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
@@ -38,7 +38,6 @@ public sealed class MyWebClient : IDisposable
             throw new NotSupportedException("not an HTTP address: " + address);
         var request = new HttpRequestMessage(HttpMethod.Get, address);
         request.Headers.ConnectionClose = !KeepAlive;
-        request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
         return request;
     }
 

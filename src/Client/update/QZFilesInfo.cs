@@ -36,7 +36,7 @@ public class QZFilesInfo : IDisposable
     private bool _slotsReady;
 
     // A write or rewrite failed since opening: the file may not hold what memory holds.
-    private bool _failed;
+    private volatile bool _failed;
 
     private int _nextLineIndex;
 
@@ -141,6 +141,42 @@ public class QZFilesInfo : IDisposable
             _failed = true;
         }
         return !_failed;
+    }
+
+    /// <summary>
+    /// As <see cref="Save"/>, but only the buffered slots are written on the calling thread; the wait for the disk
+    /// runs on the thread pool, so a busy disk does not hold the caller. Slots written meanwhile may or may not
+    /// be part of this flush; the next one takes them.
+    /// </summary>
+    public Task<bool> SaveInBackground()
+    {
+        if (_fileStream is null)
+            return Task.FromResult(false);
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        try
+        {
+            _fileStream.Flush(flushToDisk: false);
+            handle = _fileStream.SafeFileHandle;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Log.Error("files database not saved: " + e.Message);
+            _failed = true;
+            return Task.FromResult(false);
+        }
+        return Task.Run(() =>
+        {
+            try
+            {
+                RandomAccess.FlushToDisk(handle);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Log.Error("files database not saved: " + e.Message);
+                _failed = true;
+            }
+            return !_failed;
+        });
     }
 
     public void Close()

@@ -15,6 +15,9 @@ public sealed class ScriptArchive
     public const int READ_CHUNK = 1048576;
     public const int WRITE_CHUNK = 2048;
 
+    /// <summary>Suffix of the folder, named after the archive inside the target, that entries are written into first.</summary>
+    public const string STAGING_SUFFIX = ".unpacking";
+
     /// <summary>Entry count assumed for a descrambled archive, whose entries are not counted first.</summary>
     public const int SCRAMBLED_ENTRY_COUNT = 1800;
 
@@ -118,11 +121,15 @@ public sealed class ScriptArchive
             entryCount = zip.Entries.Count;
         int unpackStep = entryCount / 100;
         string dirFull = Path.GetFullPath(dirPath);
-        bool failed = false;
-        foreach (ZipArchiveEntry entry in zip.Entries)
+        // Entries are written beside the target first and moved into place only once every one was written, so
+        // a failed entry leaves the scripts in place whole.
+        string staging = Path.TrimEndingDirectorySeparator(dirFull) + "/" + Path.GetFileName(sourchPath) + STAGING_SUFFIX + "/";
+        var staged = new List<string>();
+        bool failed = !ClearStaging(staging);
+        foreach (ZipArchiveEntry entry in failed ? [] : zip.Entries)
         {
             screens?.SetTitleByTranslateID(8);
-            if (!UnzipFile(entry, dirFull))
+            if (!UnzipFile(entry, dirFull, staging, staged))
             {
                 failed = true;
                 break;
@@ -143,8 +150,55 @@ public sealed class ScriptArchive
         {
             Log.Error("UnzipWithPath Error : " + e.Message);
         }
+        if (!failed)
+            failed = !MoveIntoPlace(staged, dirFull, staging);
+        ClearStaging(staging, recreate: false);
         Succeeded = !failed;
         Log.Info("完成：" + sourchPath);
+    }
+
+    /// <summary>Moves every staged entry over its target, in archive order; false (logged) at the first failure.</summary>
+    private bool MoveIntoPlace(List<string> staged, string dirFull, string staging)
+    {
+        foreach (string name in staged)
+        {
+            try
+            {
+                string target = TargetPath(dirFull, name)!;
+                if (IsDirectory(target))
+                {
+                    Directory.CreateDirectory(target);
+                    continue;
+                }
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Move(TargetPath(staging, name)!, target, overwrite: true);
+                markOutside?.Invoke(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("UnzipFile Error :" + e.Message);
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Removes what an earlier run left in the staging folder and, when asked, makes it anew.</summary>
+    private static bool ClearStaging(string staging, bool recreate = true)
+    {
+        try
+        {
+            if (Directory.Exists(staging))
+                Directory.Delete(staging, recursive: true);
+            if (recreate)
+                Directory.CreateDirectory(staging);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("UnzipFile Error :" + e.Message);
+            return false;
+        }
     }
 
     /// <summary>
@@ -169,27 +223,26 @@ public sealed class ScriptArchive
         }
     }
 
-    /// <summary>Writes one entry below the folder; false (with the log) when it fails.</summary>
-    private bool UnzipFile(ZipArchiveEntry entry, string dirFull)
+    /// <summary>
+    /// Writes one entry below the staging folder and lists its name; false (with the log) when it fails or its
+    /// name would leave the target folder.
+    /// </summary>
+    private static bool UnzipFile(ZipArchiveEntry entry, string dirFull, string staging, List<string> staged)
     {
         if (entry.FullName.Length == 0)
             return true;
         try
         {
-            string path = TargetPath(dirFull, entry.FullName)
-                ?? throw new InvalidDataException("entry name leaves the target folder: " + entry.FullName);
+            string name = entry.FullName.Replace('\\', '/');
+            _ = TargetPath(dirFull, name) ?? throw new InvalidDataException("entry name leaves the target folder: " + entry.FullName);
+            string path = TargetPath(staging, name)!;
+            staged.Add(name);
             if (IsDirectory(path))
-            {
-                Directory.CreateDirectory(path);
                 return true;
-            }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (File.Exists(path))
-                File.Delete(path);
             using (Stream data = entry.Open())
-            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 65536))
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 65536))
                 data.CopyTo(file, WRITE_CHUNK);
-            markOutside?.Invoke(entry.FullName.Replace('\\', '/'));
             return true;
         }
         catch (Exception e)

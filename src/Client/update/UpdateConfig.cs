@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Corvane;
 
 /// <summary>
@@ -27,6 +29,8 @@ public sealed class UpdateConfig
 
     /// <summary>Where the values come from: the loaded package configuration; tests give their own.</summary>
     public static Func<UpdateConfig?> Source { get; set; } = FromPackageConfig;
+
+    private static readonly bool Resets = ProcessState.OnReset(() => Source = FromPackageConfig);
 
     public static UpdateConfig? Current => Source();
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Net;
 using Engine.Scenes;
@@ -15,6 +16,7 @@ public class WebTool : Behaviour
 {
     private static WebTool? m_Instance;
     private static readonly List<WebParam> responseWPs = [];
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
 
     public class WebParam
     {
@@ -56,8 +58,7 @@ public class WebTool : Behaviour
         Finish(param);
     }
 
-    /// <summary>Drops undelivered answers and the live component (a new process, in tests).</summary>
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
         lock (responseWPs)
             responseWPs.Clear();

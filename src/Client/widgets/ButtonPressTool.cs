@@ -16,6 +16,7 @@ public class ButtonPressTool : Behaviour, IPointerDownHandler, IPointerUpHandler
     public static float THREE_TO_FOUR = 0.2f;
     public static float FIVE_TO_SEVEN = 0.1f;
     public static float EIGHT_TO_AFTER = 0.02f;
+    private static readonly bool Resets = ProcessState.OnReset(() => (ONE_TO_TWO, THREE_TO_FOUR, FIVE_TO_SEVEN, EIGHT_TO_AFTER) = (0.3f, 0.2f, 0.1f, 0.02f));
 
     /// <summary>Delay after the press before repetition starts.</summary>
     public float interval = 0.1f;

@@ -1,5 +1,7 @@
 using Corvane;
+using Engine.Hosting;
 using Engine.Scenes;
+using Engine.Scripting;
 using Engine.UI;
 
 /// <summary>The click sounds, by index into <see cref="ButtonSoundPlay.defaultSoundName"/>; <c>Max</c> is no sound.</summary>
@@ -13,18 +15,18 @@ public enum SoundName
 /// <summary>Plays its named click sound through the sound manager whenever a press on the object is released.</summary>
 public class ButtonSoundPlay : Behaviour, IPointerUpHandler
 {
-    public static string[] defaultSoundName =
-    [
-        "ui_iconpress", "ui_viplevelup", "ui_virusinvasion", "ui_return", "ui_decompose", "ui_dungeonchose", "ui_combinecard", "ui_reward",
-        "ui_levelup", "ui_propertychange", "ui_death", "ui_addexp", "ui_iconpress", "ui_evolution", "ui_recombine", "ui_equipenhance",
-        "ui_wear", "ui_sell", "ui_btn_normal", "ui_btn_icon", "ui_btn_close", "ui_btn_toggle", "ui_btn_object", "ui_btn_startgame",
-    ];
+    public static string[] defaultSoundName = DefaultSoundNames();
 
     /// <summary>Names the scripts registered per index; each index once.</summary>
     public static Dictionary<int, string> soundNameDic = [];
+    private static readonly bool Resets = ProcessState.OnReset(() => (defaultSoundName, soundNameDic) = (DefaultSoundNames(), []));
 
     public SoundName audioName = SoundName.IconPress;
     public string playSoundName = "";
+
+    /// <summary>The index chosen last, by a script or before the first frame.</summary>
+    [LuaHidden]
+    public int scriptSetEnum { get; private set; } = (int)SoundName.IconPress;
 
     [NotCloned] private bool hasSet;
     [NotCloned] private SoundManager? soundmgr;
@@ -43,6 +45,7 @@ public class ButtonSoundPlay : Behaviour, IPointerUpHandler
         if (type < 0 || type >= defaultSoundName.Length)
             throw new ArgumentOutOfRangeException(nameof(type), type, $"click sounds are numbered 0 to {defaultSoundName.Length - 1}");
         audioName = (SoundName)type;
+        scriptSetEnum = type;
         hasSet = true;
         playSoundName = soundNameDic.TryGetValue(type, out string? name) ? name : defaultSoundName[type];
     }
@@ -61,4 +64,11 @@ public class ButtonSoundPlay : Behaviour, IPointerUpHandler
             SetTypeByIndex((int)audioName);
         soundmgr = LuaHelper.GetSoundManager();
     }
+
+    private static string[] DefaultSoundNames() =>
+    [
+            "ui_iconpress", "ui_viplevelup", "ui_virusinvasion", "ui_return", "ui_decompose", "ui_dungeonchose", "ui_combinecard", "ui_reward",
+            "ui_levelup", "ui_propertychange", "ui_death", "ui_addexp", "ui_iconpress", "ui_evolution", "ui_recombine", "ui_equipenhance",
+            "ui_wear", "ui_sell", "ui_btn_normal", "ui_btn_icon", "ui_btn_close", "ui_btn_toggle", "ui_btn_object", "ui_btn_startgame",
+        ];
 }

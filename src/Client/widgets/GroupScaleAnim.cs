@@ -47,8 +47,7 @@ public class GroupScaleAnim : Behaviour, IPointerDownHandler, IPointerUpHandler,
             return false;
         if (!IsAlive(mainGo) || mainGo != go)
             BindMain(go);
-        _luaFunction = luaFunction;
-        _luaTable = luaTable;
+        AddListener(luaFunction, luaTable);
         _isScaleEnable = isScaleEnable;
         if (GetComponent<ButtonSoundPlay>() is null)
             SceneObject.AddComponent<ButtonSoundPlay>().SetType(SoundName.ButtonIcon);
@@ -83,6 +82,14 @@ public class GroupScaleAnim : Behaviour, IPointerDownHandler, IPointerUpHandler,
     {
         _minScale = min;
         _maxScale = max;
+    }
+
+    /// <summary>Sets the click function and its extra argument.</summary>
+    [LuaHidden]
+    public void AddListener(LuaFunction? luaFunction, LuaTable? luaTable)
+    {
+        _luaFunction = luaFunction;
+        _luaTable = luaTable;
     }
 
     public void OnPointerDown(PointerEventData eventData)

@@ -13,6 +13,8 @@ public class MoveGameObject : Behaviour
     /// <summary>Group id → members, for the whole process; a member stays listed once it has joined.</summary>
     public static Dictionary<int, List<MoveGameObject>> Group { get; set; } = [];
 
+    private static readonly bool Resets = ProcessState.OnReset(() => Group = []);
+
     public Vector3 start;
     public Vector3 end;
     public float time;

@@ -1,4 +1,5 @@
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Scripting;
@@ -12,6 +13,8 @@ public class QZGuideStep : Behaviour
     public int stepID;
 
     public static Dictionary<int, SceneObject> TotalStep { get; set; } = [];
+
+    private static readonly bool Resets = ProcessState.OnReset(() => TotalStep = []);
 
     /// <summary>The object stored under the step, or nothing.</summary>
     public static SceneObject? GetRT(int id) => TotalStep.GetValueOrDefault(id);

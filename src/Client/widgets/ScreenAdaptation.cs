@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Device;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
@@ -19,6 +20,7 @@ public class ScreenAdaptation : Behaviour
     public static Vector3 mDesignResolution;
     public static Vector2 mScaleRatio;
     public static float mTopOffset;
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
 
     public EAdaptationMode mAdaptationMode = EAdaptationMode.FillParent;
     public bool mApplyOffset = true;
@@ -168,8 +170,9 @@ public class ScreenAdaptation : Behaviour
         Apply(rt, mAdaptationMode);
     }
 
-    internal static void ResetForTests()
+    private static void ResetStatics()
     {
+        IgnoreDevices = ["iPad"];
         mCanvas = null;
         mScreen = UiScreen.Size;
         mDeviceResolution = mDesignResolution = Vector3.Zero;

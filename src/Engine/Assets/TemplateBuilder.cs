@@ -47,6 +47,7 @@ public static class TemplateBuilder
                         Log.Warning($"template '{context}': a listener of '{target.SceneObject.Name}' names an object, not a component");
                     }
                 }
+                Check(result, context);
                 foreach (SceneObject o in inactive)
                     o.SetActive(false);
                 return result;
@@ -137,6 +138,19 @@ public static class TemplateBuilder
                 pending.Add((component, member, f.Value));
             else if (TemplateFields.TryConvert(f.Value, member.Type, resolve, context, out object? value))
                 member.Set(component, value, context);
+        }
+    }
+
+    /// <summary>Fails the load when a component finds fault with the values it was given.</summary>
+    private static void Check(SceneObject root, string context)
+    {
+        foreach (SceneObject o in root.Walk())
+        {
+            foreach (Component c in o.Components)
+            {
+                if (c is ILoadChecked checkedComponent && checkedComponent.LoadProblem() is { } problem)
+                    throw new FormatException($"template '{context}': {c.GetType().Name} on '{o.Name}': {problem}");
+            }
         }
     }
 

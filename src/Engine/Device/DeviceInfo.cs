@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Hosting;
 
 namespace Engine.Device;
 
@@ -11,26 +12,48 @@ public static class DeviceInfo
 {
     private static string? deviceId;
 
+    static DeviceInfo()
+    {
+        ProcessState.OnReset(RestoreDefaults);
+        RestoreDefaults();
+    }
+
     /// <summary>The desktop stands in for an Android phone wherever the client branches on the platform.</summary>
-    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+    public static RuntimePlatform Platform { get; set; }
 
-    public static int SystemMemorySizeMb { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    public static int SystemMemorySizeMb { get; set; }
 
-    public static int GraphicsMemorySizeMb { get; set; } = 1024;
+    public static int GraphicsMemorySizeMb { get; set; }
 
-    public static int ProcessorCount { get; set; } = Environment.ProcessorCount;
+    public static int ProcessorCount { get; set; }
 
-    public static string DeviceName { get; set; } = Environment.MachineName;
+    public static string DeviceName { get; set; } = "";
 
-    public static string DeviceModel { get; set; } = "Desktop";
+    public static string DeviceModel { get; set; } = "";
 
-    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>The graphics device's name, as a phone reports its GPU; the desktop does not read its own.</summary>
+    public static string GraphicsDeviceName { get; set; } = "";
+
+    public static NetworkReachability InternetReachability { get; set; }
 
     /// <summary>A stable id per machine: a digest of the machine id (or host name), never the raw value.</summary>
     public static string DeviceUniqueIdentifier
     {
         get => deviceId ??= MakeDeviceId();
         set => deviceId = value;
+    }
+
+    private static void RestoreDefaults()
+    {
+        deviceId = null;
+        Platform = RuntimePlatform.Android;
+        SystemMemorySizeMb = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        GraphicsMemorySizeMb = 1024;
+        ProcessorCount = Environment.ProcessorCount;
+        DeviceName = Environment.MachineName;
+        DeviceModel = "Desktop";
+        GraphicsDeviceName = "Desktop";
+        InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 
     private static string MakeDeviceId()

@@ -1,13 +1,16 @@
+using Engine.Animation;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Storage;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// One frame, in this order: fixed steps, input and UI events (including work posted from other threads),
-/// pending first-frame steps, per-frame updates, routines and delayed or repeated calls, after-frame updates,
-/// layout and mesh rebuild, immediate-mode GUI and render, end-of-frame routines, deferred destroys.
+/// pending first-frame steps, per-frame updates, routines and delayed or repeated calls, the animation step
+/// (clips advance, sample their curves and call their events), after-frame updates, layout and mesh rebuild,
+/// immediate-mode GUI and render, end-of-frame routines, deferred destroys.
 /// </summary>
 public static class FrameLoop
 {
@@ -30,10 +33,27 @@ public static class FrameLoop
 
     public static bool Paused { get; private set; }
 
+    /// <summary>True while a frame runs, from its fixed steps to its deferred destroys.</summary>
+    public static bool InFrame { get; private set; }
+
     /// <summary>Runs an action on the main thread at the next frame's event step; safe from any thread.</summary>
     public static void Post(Action action) => World.Post(action);
 
     public static void RunFrame()
+    {
+        InFrame = true;
+        try
+        {
+            RunFrameSteps();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        KeyValueStore.EndFrame();
+    }
+
+    private static void RunFrameSteps()
     {
         double now = GameTime.Clock.Now;
         float unscaled = (float)Math.Max(0, now - lastNow);
@@ -55,6 +75,7 @@ public static class FrameLoop
         }
         World.Routines.RunFrameStep();
         World.Invocations.RunDue();
+        ClipAnimation.StepAll(GameTime.ScaledDelta);
         foreach (Behaviour b in World.Live)
         {
             if (b.IsActiveAndEnabled && b.Started)
@@ -93,16 +114,22 @@ public static class FrameLoop
             b.RunQuit();
     }
 
-    /// <summary>Destroys every object and starts the clock afresh.</summary>
+    /// <summary>
+    /// Gives the engine back as a new process holds it: every object destroyed first (their destruction callbacks
+    /// still see the state they lived in), then every registered static (<see cref="ProcessState"/>), the clock
+    /// started afresh.
+    /// </summary>
     public static void Reset(IClock clock)
     {
         World.Reset();
+        ProcessState.Reset();
         GameTime.Reset(clock);
         InputState.Reset();
         lastNow = clock.Now;
         fixedAccumulator = 0;
         QuitRequested = false;
         Paused = false;
+        InFrame = false;
     }
 
     private static void RunFixedSteps()

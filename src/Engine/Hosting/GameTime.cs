@@ -58,5 +58,7 @@ public static class GameTime
         FrameCount = 0;
         timeScale = 1;
         InFixedStep = false;
+        TargetFrameRate = 30;
+        NeverSleep = false;
     }
 }

@@ -8,6 +8,8 @@ public static class QualitySettings
 
     public static bool ExpensiveChangesApplied { get; private set; }
 
+    private static readonly bool Resets = ProcessState.OnReset(() => SetQualityLevel(-1, false));
+
     public static void SetQualityLevel(int level, bool applyExpensiveChanges)
     {
         Level = level;

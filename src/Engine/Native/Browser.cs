@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Logging;
 
 namespace Engine.Native;
@@ -10,6 +11,7 @@ namespace Engine.Native;
 public static class Browser
 {
     private static readonly List<string> Opened = [];
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
 
     /// <summary>Whether addresses reach the desktop's opener ("xdg-open"); off by default.</summary>
     public static bool LaunchesExternally { get; set; }
@@ -43,7 +45,7 @@ public static class Browser
         }
     }
 
-    public static void Reset()
+    private static void ResetStatics()
     {
         lock (Opened) Opened.Clear();
         LaunchesExternally = false;

@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace Engine.Native;
@@ -20,6 +21,8 @@ public static class ExpansionFilePlugin
     public static int VersionCode { get; set; } = 1;
 
     public static int FetchCount { get; private set; }
+
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
 
     public static bool IsRunningOnAndroid() => DeviceInfo.Platform == RuntimePlatform.Android;
 
@@ -50,7 +53,7 @@ public static class ExpansionFilePlugin
             WriteMainFile(folder);
     }
 
-    public static void Reset()
+    private static void ResetStatics()
     {
         ExternalStorageAvailable = true;
         MainFilePresent = true;

@@ -10,6 +10,8 @@ public static class NativeStandIns
 {
     public static ChannelSdkSimulator? Sdk { get; private set; }
 
+    private static readonly bool Resets = ProcessState.OnReset(Uninstall);
+
     public static ChannelSdkSimulator Install(ChannelSdkScenario scenario)
     {
         Uninstall();

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Native;
 
 /// <summary>
@@ -9,6 +11,7 @@ public static class NotificationPlugin
     private static readonly object Gate = new();
     private static readonly Dictionary<int, LocalNotification> Pending = [];
     private static readonly List<NotificationCall> History = [];
+    private static readonly bool Resets = ProcessState.OnReset(ResetStatics);
 
     /// <summary>The notifications scheduled and not cancelled, by id.</summary>
     public static IReadOnlyDictionary<int, LocalNotification> Scheduled
@@ -41,8 +44,7 @@ public static class NotificationPlugin
         }
     }
 
-    /// <summary>Forgets everything (a new process, in tests).</summary>
-    public static void Reset()
+    private static void ResetStatics()
     {
         lock (Gate)
         {

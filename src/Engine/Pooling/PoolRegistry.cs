@@ -1,9 +1,13 @@
+using Engine.Hosting;
+
 namespace Engine.Pooling;
 
 /// <summary>The registry of live pools by name; a pool registers when it is added and leaves when it is destroyed.</summary>
 public static class PoolRegistry
 {
     private static readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
+
+    private static readonly bool Resets = ProcessState.OnReset(Pools.Clear);
 
     public static bool TryGet(string name, out SpawnPool pool) => Pools.TryGetValue(name, out pool!);
 

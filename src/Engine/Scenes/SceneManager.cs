@@ -93,20 +93,36 @@ public static class SceneManager
         return operation;
     }
 
-    public static AsyncOperation UnloadSceneAsync(string name)
+    /// <summary>
+    /// Unloads the scene at the end of this frame's routine step; the operation finishes once its objects are gone.
+    /// Null, with an error, for a scene that is not loaded or the only loaded one: a frame always has a scene.
+    /// </summary>
+    public static AsyncOperation? UnloadSceneAsync(string name)
     {
-        var operation = new AsyncOperation();
         Scene? scene = GetSceneByName(name);
-        if (scene is not null)
+        if (scene is null)
         {
-            foreach (SceneObject root in scene.Roots.ToArray())
-                EngineObject.DestroyImmediate(root);
-            scene.IsLoaded = false;
-            Loaded.Remove(scene);
-            if (ActiveScene == scene)
-                ActiveScene = Loaded.FirstOrDefault() ?? NewStartScene();
+            Log.Error($"Scene '{name}' cannot be unloaded: it is not loaded");
+            return null;
         }
-        operation.Finish();
+        if (Loaded.Count == 1)
+        {
+            Log.Error($"Scene '{name}' cannot be unloaded: it is the only loaded scene");
+            return null;
+        }
+        var operation = new AsyncOperation();
+        World.Post(() =>
+        {
+            if (Loaded.Remove(scene))
+            {
+                foreach (SceneObject root in scene.Roots.ToArray())
+                    EngineObject.DestroyImmediate(root);
+                scene.IsLoaded = false;
+                if (ActiveScene == scene)
+                    ActiveScene = Loaded.FirstOrDefault() ?? NewStartScene();
+            }
+            operation.Finish();
+        });
         return operation;
     }
 

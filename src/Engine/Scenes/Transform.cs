@@ -102,10 +102,45 @@ public class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>
+    /// Turns the object so that its forward axis points at a world point and its up axis stays as close to world up
+    /// as that allows. Looking straight up or down keeps the object's right axis where it can. A point at the
+    /// object's own position, or one that is not finite, changes nothing.
+    /// </summary>
+    public void LookAt(Vector3 worldPoint)
+    {
+        Vector3 toPoint = worldPoint - Position;
+        float distance = toPoint.Length();
+        if (!float.IsFinite(distance) || distance < 1e-6f)
+            return;
+        Vector3 forward = toPoint / distance;
+        Vector3 right = Vector3.Cross(Vector3.UnitY, forward);
+        if (right.LengthSquared() < 1e-10f)
+        {
+            right = Right - forward * Vector3.Dot(Right, forward);
+            if (right.LengthSquared() < 1e-10f)
+                right = Vector3.UnitX;
+        }
+        right = Vector3.Normalize(right);
+        Vector3 up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        Rotation = Quaternion.CreateFromRotationMatrix(basis);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
         Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? Vector3.Transform(world, inverse) : world;
+
+    /// <summary>Turns by Euler angles (degrees) about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * FromEuler(eulerDegrees);
+
+    /// <summary>Moves along the object's own axes (turned, not scaled).</summary>
+    public void Translate(Vector3 offset) => Position += Vector3.Transform(offset, Rotation);
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -224,20 +259,48 @@ public class Transform : Component
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
     }
 
-    public static Vector3 ToEuler(Quaternion q)
+    /// <summary>The shortest rotation that turns the direction <paramref name="from"/> onto <paramref name="to"/>; none for a zero direction.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
-        const float toDeg = 180f / MathF.PI;
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x = MathF.Abs(sinX) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinX) : MathF.Asin(sinX);
-        float y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        return new Vector3(Wrap(x * toDeg), Wrap(y * toDeg), Wrap(z * toDeg));
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+            return Quaternion.Identity;
+        Vector3 a = Vector3.Normalize(from), b = Vector3.Normalize(to);
+        float dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        Vector3 axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            if (dot > 0)
+                return Quaternion.Identity;
+            axis = Vector3.Cross(MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, a);
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
-    private static float Wrap(float degrees)
+    /// <summary>
+    /// Euler angles in degrees (0 to 360) of a rotation. Worked in doubles over the normalised quaternion, since near
+    /// straight up or down the pitch's arcsine magnifies a float's error; there the turn is all yaw and roll is 0.
+    /// </summary>
+    public static Vector3 ToEuler(Quaternion q)
     {
-        float d = degrees % 360f;
-        return d < 0 ? d + 360f : d;
+        const double toDeg = 180.0 / Math.PI;
+        double w = q.W, x = q.X, y = q.Y, z = q.Z;
+        double n = w * w + x * x + y * y + z * z;
+        if (n == 0)
+            return Vector3.Zero;
+        double sinX = 2 * (w * x - y * z) / n;
+        if (Math.Abs(sinX) > 1 - 1e-9)
+            return new Vector3(Wrap(Math.CopySign(90, sinX)), Wrap(2 * Math.Atan2(y, w) * toDeg), 0);
+        double pitch = Math.Asin(sinX);
+        double yaw = Math.Atan2(2 * (w * y + x * z), n - 2 * (x * x + y * y));
+        double roll = Math.Atan2(2 * (w * z + x * y), n - 2 * (x * x + z * z));
+        return new Vector3(Wrap(pitch * toDeg), Wrap(yaw * toDeg), Wrap(roll * toDeg));
+    }
+
+    private static float Wrap(double degrees)
+    {
+        double d = degrees % 360.0;
+        float f = (float)(d < 0 ? d + 360.0 : d);
+        return f >= 360f ? 0f : f;
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

@@ -65,8 +65,10 @@ internal static unsafe class LuaArgs
         if (type is TNil or TNone)
             return null;
         object? o = type == TUserdata ? m.ToUserdataObject(L, index) : m.ToObject(L, index);
-        if (o is T t)
-            return LuaObjects.IsDestroyed(t) ? throw new LuaException($"bad argument #{position}: the {typeof(T).Name} has been destroyed") : t;
+        if (o is T t && !LuaObjects.IsDestroyed(t))
+            return t;
+        if (o is T || m.DestroyedTypeAt(L, index) is { } gone && typeof(T).IsAssignableFrom(gone))
+            throw new LuaException($"bad argument #{position}: the {typeof(T).Name} has been destroyed");
         throw Bad(L, index, position, typeof(T).Name);
     }
 
@@ -134,11 +136,11 @@ internal static unsafe class LuaArgs
     public static T Self<T>(LuaMachine m, IntPtr L)
     {
         object? o = m.ToUserdataObject(L, 1);
-        if (o is not T t)
-            throw new LuaException($"bad self: {typeof(T).Name} expected, got {(o is null ? TypeName(lua_type(L, 1)) : o.GetType().Name)} (call methods with ':')");
-        if (LuaObjects.IsDestroyed(o))
+        if (o is T t && !LuaObjects.IsDestroyed(t))
+            return t;
+        if (o is T || m.DestroyedTypeAt(L, 1) is { } gone && typeof(T).IsAssignableFrom(gone))
             throw new LuaException($"the {typeof(T).Name} has been destroyed but a script is still using it");
-        return t;
+        throw new LuaException($"bad self: {typeof(T).Name} expected, got {(o is null ? TypeName(lua_type(L, 1)) : o.GetType().Name)} (call methods with ':')");
     }
 
     public static void PushValue<T>(LuaMachine m, IntPtr L, T value)
@@ -164,35 +166,6 @@ internal static unsafe class LuaArgs
             m.Push(L, value);
     }
 
-    /// <summary>Whether the Lua value at the index can become the type, for choosing among overloads.</summary>
-    public static bool Accepts(LuaMachine m, IntPtr L, int index, Type type)
-    {
-        int lt = lua_type(L, index);
-        Type? nullable = Nullable.GetUnderlyingType(type);
-        if (lt is TNil or TNone)
-            return !type.IsValueType || nullable is not null || type == typeof(bool);
-        type = nullable ?? type;
-        if (type == typeof(object))
-            return true;
-        if (type.IsEnum)
-            return lt is TNumber or TString;
-        if (type.IsPrimitive && type != typeof(bool) && type != typeof(char) || type == typeof(decimal))
-            return lt == TNumber;
-        if (type == typeof(bool))
-            return lt == TBoolean;
-        if (type == typeof(string))
-            return lt is TString or TNumber;
-        if (type == typeof(byte[]))
-            return lt is TString or TTable;
-        if (type == typeof(LuaFunction))
-            return lt == TFunction;
-        if (type == typeof(LuaTable) || type.IsArray || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion))
-            return lt == TTable;
-        if (typeof(Delegate).IsAssignableFrom(type))
-            return lt == TFunction || lt == TUserdata && type.IsInstanceOfType(m.ToUserdataObject(L, index));
-        return lt == TUserdata && type.IsInstanceOfType(m.ToUserdataObject(L, index));
-    }
-
     /// <summary>The reader method for a parameter type.</summary>
     public static MethodInfo ReaderFor(Type type)
     {
@@ -215,11 +188,30 @@ internal static unsafe class LuaArgs
         if (type.IsPrimitive && type != typeof(char) || type == typeof(decimal)) return Generic(nameof(ToNumber), type);
         if (typeof(Delegate).IsAssignableFrom(type)) return Generic(nameof(ToDelegate), type);
         if (type.IsArray) return Generic(nameof(ToArray), type.GetElementType()!);
+        if (LuaCollections.ReaderFor(type) is { } collection) return collection;
         if (type.IsValueType) return Generic(nameof(ToStruct), type);
         return Generic(nameof(ToClass), type);
     }
 
-    private static LuaArgumentException Bad(IntPtr L, int index, int position, string expected) =>
+    /// <summary>A parameter that may not be nil: the reader's null (which only nil gives) is an argument error.</summary>
+    public static T Required<T>(T? value, IntPtr L, int index, int position) where T : class =>
+        value ?? throw Bad(L, index, position, Expected(typeof(T)));
+
+    /// <summary>What a message says a parameter of the type expects.</summary>
+    public static string Expected(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(bool)) return "boolean";
+        if (type == typeof(string)) return "string";
+        if (type == typeof(byte[])) return "string";
+        if (type == typeof(LuaFunction) || typeof(Delegate).IsAssignableFrom(type)) return "function";
+        if (type == typeof(LuaTable) || type.IsArray || LuaCollections.IsCollection(type)) return "table";
+        if (type.IsPrimitive && type != typeof(char) || type == typeof(decimal)) return "number";
+        if (type == typeof(object)) return "value";
+        return type.Name;
+    }
+
+    internal static LuaArgumentException Bad(IntPtr L, int index, int position, string expected) =>
         new(position, expected, TypeName(lua_type(L, index)));
 }
 

@@ -13,9 +13,11 @@ internal static unsafe class LuaBinder
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
-    public static LuaClassInfo Bind(LuaMachine machine, IntPtr L, Type type, string globalName, IReadOnlySet<string> hidden, int classFn, int memberFn, int ctorFn)
+    public static LuaClassInfo Bind(LuaMachine machine, IntPtr L, LuaTypeEntry entry, Func<Type, LuaTypeEntry?> entryOf, int classFn, int memberFn, int ctorFn)
     {
-        bool Hidden(MemberInfo m) => hidden.Contains(m.Name) || m.IsDefined(typeof(LuaHiddenAttribute), true);
+        Type type = entry.Type;
+        string globalName = entry.Name;
+        bool Hidden(MemberInfo m) => IsHidden(m, entry, entryOf);
 
         int top = lua_gettop(L);
         lua_rawgeti(L, RegistryIndex, classFn);
@@ -40,7 +42,7 @@ internal static unsafe class LuaBinder
         {
             if (Hidden(e) || e.AddMethod is not { IsPublic: true } add)
                 continue;
-            var shape = new LuaMember(e, "add", [e.EventHandlerType!], 1, () => LuaThunks.EventAdder(e, add.IsStatic));
+            var shape = new LuaMember(e, "add", [LuaParam.Handler(e)], 1, () => LuaThunks.EventAdder(e, add.IsStatic));
             AddMember(machine, L, memberFn, c, add.IsStatic ? "sset" : "setters", e.Name, !add.IsStatic, [shape], type);
         }
         BindConstructors(machine, L, ctorFn, c, type, globalName, Hidden);
@@ -60,13 +62,9 @@ internal static unsafe class LuaBinder
     private static IEnumerable<MethodInfo> Methods(Type type, BindingFlags flags, Func<MemberInfo, bool> hidden) =>
         type.GetMethods(flags).Where(m =>
             !hidden(m) && !m.IsGenericMethodDefinition && (!m.IsSpecialName || m.Name.StartsWith("add_", StringComparison.Ordinal) || m.Name.StartsWith("remove_", StringComparison.Ordinal))
-            && !FromObject(m) && m.GetParameters().All(p => Bindable(p.ParameterType)) && Bindable(m.ReturnType, allowVoid: true));
+            && !FromObject(m) && m.GetParameters().All(p => Bindable(p.ParameterType, byRef: true)) && Bindable(m.ReturnType, allowVoid: true));
 
-    private static LuaMember MethodShape(MethodInfo m)
-    {
-        ParameterInfo[] ps = m.GetParameters();
-        return new LuaMember(m, "call", ps.Select(p => p.ParameterType).ToArray(), ps.Count(p => !p.HasDefaultValue), () => LuaThunks.Method(m));
-    }
+    private static LuaMember MethodShape(MethodInfo m) => LuaMember.Of(m, "call", () => LuaThunks.Method(m));
 
     private static void BindValue(LuaMachine machine, IntPtr L, int memberFn, int c, Type type, MemberInfo member, Type valueType, bool isStatic, bool canGet, bool canSet)
     {
@@ -79,7 +77,7 @@ internal static unsafe class LuaBinder
         }
         if (canSet && (isStatic || !member.DeclaringType!.IsValueType))
         {
-            var set = new LuaMember(member, "set", [valueType], 1, () => LuaThunks.Setter(member, isStatic));
+            var set = new LuaMember(member, "set", [LuaParam.Assigned(member, valueType)], 1, () => LuaThunks.Setter(member, isStatic));
             AddMember(machine, L, memberFn, c, isStatic ? "sset" : "setters", member.Name, !isStatic, [set], type);
         }
     }
@@ -89,22 +87,19 @@ internal static unsafe class LuaBinder
         if (type.IsAbstract)
             return;
         ConstructorInfo[] ctors = type.GetConstructors().Where(k => !hidden(k) && k.GetParameters().All(p => Bindable(p.ParameterType))).ToArray();
-        var shapes = ctors.Select(k =>
-        {
-            ParameterInfo[] ps = k.GetParameters();
-            return new LuaMember(k, "new", ps.Select(p => p.ParameterType).ToArray(), ps.Count(p => !p.HasDefaultValue), () => LuaThunks.Constructor(k));
-        }).ToList();
+        var shapes = ctors.Select(k => LuaMember.Of(k, "new", () => LuaThunks.Constructor(k))).ToList();
         if (type.IsValueType && ctors.All(k => k.GetParameters().Length > 0))
             shapes.Add(new LuaMember(type, "default", [], 0, () => LuaThunks.DefaultValue(type)));
         if (shapes.Count == 0)
             return;
-        bool takesTable = shapes.Any(s => s.Parameters.Length == 1 && (s.Parameters[0] == typeof(LuaTable) || s.Parameters[0] == typeof(object) || s.Parameters[0].IsArray));
+        bool takesTable = shapes.Any(s => s.Parameters.Length == 1
+            && (s.Parameters[0].Type == typeof(LuaTable) || s.Parameters[0].Type == typeof(object) || s.Parameters[0].Type.IsArray || LuaCollections.IsCollection(s.Parameters[0].Type)));
         bool hasEmpty = shapes.Any(s => s.Required == 0);
         string[]? names = hasEmpty ? null : ctors.OrderByDescending(k => k.GetParameters().Length).First().GetParameters().Select(p => p.Name ?? "").ToArray();
 
         lua_rawgeti(L, RegistryIndex, ctorFn);
         lua_pushvalue(L, c);
-        machine.PushCallable(L, new LuaMemberGroup(machine, globalName + ".New", null, Ordered(shapes)));
+        machine.PushCallable(L, new LuaMemberGroup(machine, globalName + ".New", null, shapes.ToArray()));
         lua_pushboolean(L, takesTable ? 0 : 1);
         if (names is null)
         {
@@ -128,13 +123,37 @@ internal static unsafe class LuaBinder
         lua_pushvalue(L, c);
         PushString(L, kind);
         PushString(L, name);
-        machine.PushCallable(L, new LuaMemberGroup(machine, type.Name + "." + name, instance ? type : null, Ordered(shapes)));
+        machine.PushCallable(L, new LuaMemberGroup(machine, type.Name + "." + name, instance ? type : null, shapes));
         Call(L, 4, 0);
     }
 
-    /// <summary>Overloads taking plain objects are tried after the more specific ones.</summary>
-    private static LuaMember[] Ordered(IEnumerable<LuaMember> shapes) =>
-        shapes.OrderBy(s => s.Parameters.Count(p => p == typeof(object))).ToArray();
+    /// <summary>
+    /// Hidden by attribute, by the bound type's entry, or by the entry of the registered type that declares the member
+    /// (the nearest registered one above it when the declaring type is not registered itself).
+    /// </summary>
+    private static bool IsHidden(MemberInfo m, LuaTypeEntry entry, Func<Type, LuaTypeEntry?> entryOf)
+    {
+        if (m.IsDefined(typeof(LuaHiddenAttribute), true))
+            return true;
+        string name = ScriptName(m);
+        if (entry.Hides(name, m.DeclaringType == entry.Type))
+            return true;
+        for (Type? t = m.DeclaringType; t is not null && t != entry.Type; t = t.BaseType)
+        {
+            if (entryOf(t) is { } declaring)
+                return declaring.Hides(name, t == m.DeclaringType);
+        }
+        return false;
+    }
+
+    /// <summary>An event's add and remove methods go by the event's name, constructors by "New".</summary>
+    private static string ScriptName(MemberInfo m) => m switch
+    {
+        ConstructorInfo => "New",
+        MethodInfo { IsSpecialName: true } method when method.Name.StartsWith("add_", StringComparison.Ordinal) => method.Name[4..],
+        MethodInfo { IsSpecialName: true } method when method.Name.StartsWith("remove_", StringComparison.Ordinal) => method.Name[7..],
+        _ => m.Name,
+    };
 
     private static void SetGlobal(IntPtr L, string dottedName)
     {
@@ -172,7 +191,12 @@ internal static unsafe class LuaBinder
     /// <summary>Equals, GetHashCode and GetType stay out (overrides too); ToString is kept.</summary>
     private static bool FromObject(MethodInfo m) => m.GetBaseDefinition().DeclaringType == typeof(object) && m.Name != nameof(ToString);
 
-    private static bool Bindable(Type t, bool allowVoid = false) =>
-        (allowVoid || t != typeof(void)) && !t.IsByRef && !t.IsPointer && !t.IsByRefLike && !t.ContainsGenericParameters
-        && !(t.IsArray && (t.GetElementType()!.IsByRefLike || t.GetArrayRank() != 1));
+    /// <summary>A by-reference parameter (<paramref name="byRef"/>) is bound when its element type is.</summary>
+    private static bool Bindable(Type t, bool allowVoid = false, bool byRef = false)
+    {
+        if (byRef && t.IsByRef)
+            t = t.GetElementType()!;
+        return (allowVoid || t != typeof(void)) && !t.IsByRef && !t.IsPointer && !t.IsByRefLike && !t.ContainsGenericParameters
+            && !(t.IsArray && (t.GetElementType()!.IsByRefLike || t.GetArrayRank() != 1));
+    }
 }

@@ -11,13 +11,13 @@ internal static class LuaBootstrap
         local cast = require("ffi").cast
         local B = {}
 
-        -- Every C# function comes back either with its result or with E and a message.
+        -- Every C# function comes back either with its results or with E and a message.
+        local function check(r, ...)
+          if r == E then error((...), 2) end
+          return r, ...
+        end
         local function wrap(cf)
-          return function(...)
-            local r, e = cf(...)
-            if r == E then error(e, 2) end
-            return r
-          end
+          return function(...) return check(cf(...)) end
         end
         B.wrap = wrap
 
@@ -43,7 +43,7 @@ internal static class LuaBootstrap
               if m ~= nil then return m end
               local g = getters[k]
               if g ~= nil then return g(self) end
-              return nil
+              error(name .. " has no member '" .. tostring(k) .. "' that scripts can reach", 2)
             end,
             __newindex = function(self, k, v)
               local s = setters[k]
@@ -56,7 +56,7 @@ internal static class LuaBootstrap
             __index = function(_, k)
               local g = sget[k]
               if g ~= nil then return g() end
-              return nil
+              error(name .. " has no member '" .. tostring(k) .. "' that scripts can reach", 2)
             end,
             __newindex = function(t, k, v)
               local s = sset[k]

@@ -9,16 +9,18 @@ public sealed unsafe partial class LuaMachine
     /// Exposes a type to the scripts under a global name (its own name by default; dots make nested tables).
     /// Only registered types are reachable; an instance of an unregistered type is an opaque value.
     /// </summary>
-    public void Register(Type type, string? globalName = null) => Register(type, globalName, new HashSet<string>());
+    public void Register(Type type, string? globalName = null) =>
+        Register(new LuaTypeEntry(type, globalName ?? type.Name, new HashSet<string>(), null), _ => null);
 
-    private void Register(Type type, string? globalName, IReadOnlySet<string> hiddenMembers)
+    private void Register(LuaTypeEntry entry, Func<Type, LuaTypeEntry?> entryOf)
     {
         ThrowIfClosed();
-        if (classes.ContainsKey(type))
+        if (classes.ContainsKey(entry.Type))
             return;
-        LuaClassInfo info = LuaBinder.Bind(this, state, type, globalName ?? type.Name, hiddenMembers, classRef, memberRef, ctorRef);
-        classes[type] = info;
+        LuaClassInfo info = LuaBinder.Bind(this, state, entry, entryOf, classRef, memberRef, ctorRef);
+        classes[entry.Type] = info;
         metatables.Clear();
+        shapes.Clear();
     }
 
     public void Register<T>(string? globalName = null) => Register(typeof(T), globalName);
@@ -27,7 +29,7 @@ public sealed unsafe partial class LuaMachine
     public void Register(LuaTypeRegistry registry)
     {
         foreach (LuaTypeEntry entry in registry.Entries)
-            Register(entry.Type, entry.Name, entry.HiddenMembers);
+            Register(entry, registry.EntryOf);
     }
 
     /// <summary>Whether scripts can reach the type.</summary>

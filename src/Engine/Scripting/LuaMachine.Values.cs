@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Engine.Scenes;
 using static Engine.Scripting.LuaNative;
 
 namespace Engine.Scripting;
@@ -6,9 +8,24 @@ namespace Engine.Scripting;
 /// <summary>Conversion of values between C# and Lua.</summary>
 public sealed unsafe partial class LuaMachine
 {
+    private const int MinCallbackPrune = 64;
+
+    private readonly Dictionary<Type, ValueShape> shapes = [];
+    private readonly Dictionary<IntPtr, WeakReference<LuaCallback>> callbacks = [];
+    private int pruneCallbacksAt = MinCallbackPrune;
+
+    /// <summary>How a value of an unregistered type crosses: collections as tables (see <see cref="LuaCollections"/>), the rest as userdata.</summary>
+    private enum ValueShape
+    {
+        Userdata,
+        Map,
+        Sequence,
+    }
+
     /// <summary>
-    /// Pushes a C# value: null as nil, numbers, booleans, strings as UTF-8, byte arrays as raw strings,
-    /// other arrays as sequences, vectors as vector tables, references as their values, anything else as userdata.
+    /// Pushes a C# value: null as nil, numbers, booleans, strings as UTF-8, byte arrays as raw strings, other arrays,
+    /// lists, queues and sets as sequences, maps as tables, vectors as vector tables, references as their values,
+    /// anything else as userdata.
     /// </summary>
     internal void Push(IntPtr L, object? value)
     {
@@ -64,11 +81,21 @@ public sealed unsafe partial class LuaMachine
                 lua_pushnumber(L, Convert.ToDouble(value, null));
                 return;
             case Array array:
-                PushArray(L, array);
+                PushSequence(L, array, array.Length);
                 return;
             default:
-                PushUserdata(L, value);
-                return;
+                switch (ShapeOf(value.GetType()))
+                {
+                    case ValueShape.Map:
+                        PushMap(L, (IDictionary)value);
+                        return;
+                    case ValueShape.Sequence:
+                        PushSequence(L, (IEnumerable)value, value is ICollection c ? c.Count : 0);
+                        return;
+                    default:
+                        PushUserdata(L, value);
+                        return;
+                }
         }
     }
 
@@ -104,8 +131,18 @@ public sealed unsafe partial class LuaMachine
         return typeof(T) == typeof(LuaTable) ? (T)(LuaRef)new LuaTable(this, reference) : (T)(LuaRef)new LuaFunction(this, reference);
     }
 
-    /// <summary>The C# object behind one of this machine's userdata, else null.</summary>
-    internal object? ToUserdataObject(IntPtr L, int index)
+    /// <summary>The C# object behind one of this machine's userdata, else null (also once the object was destroyed and let go).</summary>
+    internal object? ToUserdataObject(IntPtr L, int index) => Handled(L, index) is { } o and not LuaDestroyed ? o : null;
+
+    /// <summary>The type of the destroyed engine object a userdata stood for, else null.</summary>
+    internal Type? DestroyedTypeAt(IntPtr L, int index) => Handled(L, index) switch
+    {
+        LuaDestroyed d => d.Type,
+        EngineObject { IsDestroyed: true } o => o.GetType(),
+        _ => null,
+    };
+
+    private object? Handled(IntPtr L, int index)
     {
         if (lua_type(L, index) != TUserdata)
             return null;
@@ -173,16 +210,54 @@ public sealed unsafe partial class LuaMachine
         lua_rawset(L, -3);
     }
 
-    private void PushArray(IntPtr L, Array array)
+    private void PushSequence(IntPtr L, IEnumerable items, int count)
     {
-        lua_createtable(L, array.Length, 0);
+        lua_checkstack(L, 4);
+        lua_createtable(L, count, 0);
         int i = 1;
-        foreach (object? item in array)
+        foreach (object? item in items)
         {
             Push(L, item);
             lua_rawseti(L, -2, i++);
         }
     }
+
+    /// <summary>A map as a table; an entry whose key cannot be a table key (a destroyed object, NaN) is left out.</summary>
+    private void PushMap(IntPtr L, IDictionary map)
+    {
+        lua_checkstack(L, 4);
+        lua_createtable(L, 0, map.Count);
+        foreach (DictionaryEntry entry in map)
+        {
+            Push(L, entry.Key);
+            if (lua_type(L, -1) == TNil || entry.Key is double.NaN or float.NaN)
+            {
+                Pop(L, 1);
+                continue;
+            }
+            Push(L, entry.Value);
+            lua_rawset(L, -3);
+        }
+    }
+
+    /// <summary>A registered type (or one derived from it) is userdata even when it is a collection.</summary>
+    private ValueShape ShapeOf(Type type)
+    {
+        if (shapes.TryGetValue(type, out ValueShape shape))
+            return shape;
+        bool registered = false;
+        for (Type? t = type; t is not null && !registered; t = t.BaseType)
+            registered = classes.ContainsKey(t);
+        shape = registered ? ValueShape.Userdata
+            : typeof(IDictionary).IsAssignableFrom(type) ? ValueShape.Map
+            : typeof(ICollection).IsAssignableFrom(type) || type.GetInterfaces().Any(IsGenericCollection) ? ValueShape.Sequence
+            : ValueShape.Userdata;
+        shapes[type] = shape;
+        return shape;
+    }
+
+    private static bool IsGenericCollection(Type i) =>
+        i.IsGenericType && (i.GetGenericTypeDefinition() == typeof(ICollection<>) || i.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>));
 
     /// <summary>Pushes an object as userdata, reusing its live userdata; a destroyed engine object pushes nil.</summary>
     private void PushUserdata(IntPtr L, object value)
@@ -232,15 +307,38 @@ public sealed unsafe partial class LuaMachine
         return opaqueRef;
     }
 
-    /// <summary>A delegate of type <paramref name="delegateType"/> calling the Lua function at the index; one per function and type.</summary>
+    /// <summary>
+    /// A delegate of type <paramref name="delegateType"/> calling the Lua function at the index. Conversions of one
+    /// function share one <see cref="LuaCallback"/> while any of its delegates is alive, and so compare equal.
+    /// </summary>
     internal Delegate DelegateFor(IntPtr L, int index, Type delegateType)
     {
-        var key = (lua_topointer(L, index), delegateType);
-        if (!delegates.TryGetValue(key, out Delegate? d))
+        IntPtr key = lua_topointer(L, index);
+        if (!callbacks.TryGetValue(key, out WeakReference<LuaCallback>? held) || !held.TryGetTarget(out LuaCallback? callback) || !callback.IsAlive)
         {
-            d = LuaDelegates.Create(delegateType, NewRef<LuaFunction>(L, index));
-            delegates[key] = d;
+            callback = new LuaCallback(this, NewRef<LuaFunction>(L, index), key);
+            callbacks[key] = new WeakReference<LuaCallback>(callback);
         }
-        return d;
+        return callback.For(delegateType);
+    }
+
+    /// <summary>A callback whose function was let go: the next conversion of that function makes a new one.</summary>
+    internal void Forget(LuaCallback callback)
+    {
+        if (callbacks.TryGetValue(callback.Key, out WeakReference<LuaCallback>? held) && held.TryGetTarget(out LuaCallback? current) && current == callback)
+            callbacks.Remove(callback.Key);
+    }
+
+    /// <summary>Drops the entries of callbacks no delegate holds any more, once they have doubled since the last time.</summary>
+    private void PruneCallbacks()
+    {
+        if (callbacks.Count < pruneCallbacksAt)
+            return;
+        foreach (var (key, held) in callbacks.ToArray())
+        {
+            if (!held.TryGetTarget(out LuaCallback? callback) || !callback.IsAlive)
+                callbacks.Remove(key);
+        }
+        pruneCallbacksAt = Math.Max(MinCallbackPrune, callbacks.Count * 2);
     }
 }

@@ -20,7 +20,6 @@ public sealed unsafe partial class LuaMachine : IDisposable
     private readonly Dictionary<Type, int> metatables = [];
     private readonly Dictionary<Type, LuaClassInfo> classes = [];
     private readonly Dictionary<string, byte[][]> names = new(StringComparer.Ordinal);
-    private readonly Dictionary<(IntPtr, Type), Delegate> delegates = [];
     private readonly List<int> callables = [];
     private readonly ConcurrentQueue<int> unrefs = new();
     private readonly int binderRef;
@@ -195,6 +194,7 @@ public sealed unsafe partial class LuaMachine : IDisposable
     {
         if (!IsOpen)
             return;
+        objects.ForgetDestroyed();
         DrainUnrefs();
         lua_gc(state, GcCollect, 0);
         DrainDead();
@@ -204,7 +204,8 @@ public sealed unsafe partial class LuaMachine : IDisposable
     public int MemoryKb => IsOpen ? lua_gc(state, GcCount, 0) : 0;
 
     /// <summary>
-    /// Per-frame upkeep: gives back references dropped by the C# collector and handles of collected userdata.
+    /// Per-frame upkeep: gives back references dropped by the C# collector and handles of collected userdata, lets go
+    /// of destroyed engine objects that scripts still hold, and forgets callbacks no delegate holds.
     /// </summary>
     public void Tick()
     {
@@ -212,6 +213,8 @@ public sealed unsafe partial class LuaMachine : IDisposable
             return;
         DrainUnrefs();
         DrainDead();
+        objects.ForgetDestroyed();
+        PruneCallbacks();
     }
 
     public void Dispose()
@@ -225,7 +228,7 @@ public sealed unsafe partial class LuaMachine : IDisposable
         foreach (int id in callables)
             LuaCallable.Release(id);
         callables.Clear();
-        delegates.Clear();
+        callbacks.Clear();
         Loader?.Dispose();
         Loader = null;
     }

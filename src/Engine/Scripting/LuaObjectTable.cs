@@ -28,6 +28,19 @@ internal sealed class LuaObjectTable
 
     public object? Get(int handle) => (uint)handle < (uint)items.Length ? items[handle] : null;
 
+    /// <summary>Replaces every destroyed engine object by its <see cref="LuaDestroyed"/> mark; its handle stays until its userdata is collected.</summary>
+    public void ForgetDestroyed()
+    {
+        for (int handle = 1; handle < next; handle++)
+        {
+            if (items[handle] is { } o && LuaObjects.IsDestroyed(o) && o is not LuaDestroyed)
+            {
+                items[handle] = new LuaDestroyed(o.GetType());
+                handles.Remove(o);
+            }
+        }
+    }
+
     public void Free(int handle)
     {
         if ((uint)handle >= (uint)items.Length || items[handle] is not { } o)

@@ -48,7 +48,9 @@ public abstract class LuaRef : IDisposable
     {
         if (!IsAlive)
         {
-            Log.Warning($"{use}: the script reference belongs to a closed script machine (generation {Generation}); ignored");
+            Log.Warning(released
+                ? $"{use}: the script reference was already given back; ignored"
+                : $"{use}: the script reference belongs to a closed script machine (generation {Generation}); ignored");
             return false;
         }
         unsafe

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Storage;
 
 /// <summary>
@@ -10,6 +12,7 @@ public static class Folders
     private static string? contentPath;
     private static string? temporaryCachePath;
     private static string? appDataPath;
+    private static readonly bool Resets = ProcessState.OnReset(() => persistentDataPath = contentPath = temporaryCachePath = appDataPath = null);
 
     /// <summary>Writable folder that survives restarts (the phone's persistent data folder).</summary>
     public static string PersistentDataPath

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Hosting;
 using Engine.Logging;
 
 namespace Engine.Storage;
@@ -7,17 +8,41 @@ namespace Engine.Storage;
 /// <summary>
 /// The persistent key-value store: texts, integers and floats under string keys, kept in one JSON file
 /// that is replaced atomically on save, so a crash leaves either the old or the new content.
+/// Changes made inside a frame are written once, after the frame, off the main thread: a script saving
+/// often costs one write a frame, not one per key. Changes made outside a frame are written at once.
 /// </summary>
 public static class KeyValueStore
 {
     public const string FileName = "prefs.json";
 
     private static readonly object Gate = new();
+    private static readonly object FileGate = new();
     private static Dictionary<string, string>? values;
     private static string? loadedFrom;
+    private static string? filePath;
+    private static bool dirty;
+    private static Snapshot? pending;
+    private static bool writerRunning;
+    private static long lastSequence;
+    private static long writtenSequence;
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        Flush();
+        lock (Gate)
+            (values, loadedFrom, filePath) = (null, null, null);
+    });
+    private static readonly bool FlushesAtExit = FlushOnProcessExit();
 
     /// <summary>The file the store reads and writes; follows the persistent data folder unless set.</summary>
-    public static string? FilePath { get; set; }
+    public static string? FilePath
+    {
+        get => filePath;
+        set
+        {
+            Flush();
+            filePath = value;
+        }
+    }
 
     private static string CurrentPath => FilePath ?? Path.Combine(Folders.PersistentDataPath, FileName);
 
@@ -31,7 +56,7 @@ public static class KeyValueStore
         lock (Gate)
         {
             Values[key] = value;
-            SaveLocked();
+            ChangedLocked();
         }
     }
 
@@ -55,7 +80,7 @@ public static class KeyValueStore
         lock (Gate)
         {
             if (Values.Remove(key))
-                SaveLocked();
+                ChangedLocked();
         }
     }
 
@@ -64,14 +89,94 @@ public static class KeyValueStore
         lock (Gate)
         {
             Values.Clear();
-            SaveLocked();
+            ChangedLocked();
         }
     }
 
     /// <summary>Forgets what was read, so the next access reads the file again (a new process, in tests).</summary>
     public static void Reload()
     {
+        Flush();
         lock (Gate) values = null;
+    }
+
+    /// <summary>Writes whatever is not on disk yet and waits for a write in flight; returns once the file holds every change.</summary>
+    public static void Flush()
+    {
+        Snapshot? job;
+        lock (Gate)
+        {
+            if (dirty)
+                pending = TakeSnapshotLocked();
+            job = pending;
+            pending = null;
+        }
+        lock (FileGate)
+        {
+            if (job is not null)
+                Write(job);
+        }
+    }
+
+    /// <summary>After a frame: the frame's changes go to a background write, which a newer one replaces while it waits.</summary>
+    internal static void EndFrame()
+    {
+        lock (Gate)
+        {
+            if (!dirty)
+                return;
+            pending = TakeSnapshotLocked();
+            if (writerRunning)
+                return;
+            writerRunning = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WritePending(), null);
+    }
+
+    private static void ChangedLocked()
+    {
+        if (FrameLoop.InFrame)
+        {
+            dirty = true;
+            return;
+        }
+        // Outside a frame (tools, start-up) nothing would carry the write later: make it now.
+        Snapshot job = TakeSnapshotLocked();
+        pending = null;
+        lock (FileGate)
+            Write(job);
+    }
+
+    private static void WritePending()
+    {
+        while (true)
+        {
+            Snapshot? job;
+            lock (Gate)
+            {
+                job = pending;
+                pending = null;
+                if (job is null)
+                {
+                    writerRunning = false;
+                    return;
+                }
+            }
+            lock (FileGate)
+                Write(job);
+        }
+    }
+
+    private static Snapshot TakeSnapshotLocked()
+    {
+        dirty = false;
+        return new Snapshot(CurrentPath, new Dictionary<string, string>(Values, StringComparer.Ordinal), ++lastSequence);
+    }
+
+    private static bool FlushOnProcessExit()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+        return true;
     }
 
     private static Dictionary<string, string> Values
@@ -104,23 +209,29 @@ public static class KeyValueStore
         }
     }
 
-    private static void SaveLocked()
+    /// <summary>Replaces the file with the snapshot; under the file gate, and never over a newer snapshot already written.</summary>
+    private static void Write(Snapshot job)
     {
-        string path = CurrentPath;
+        if (job.Sequence <= writtenSequence)
+            return;
+        writtenSequence = job.Sequence;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temporary = path + ".tmp";
+            Directory.CreateDirectory(Path.GetDirectoryName(job.Path)!);
+            string temporary = job.Path + ".tmp";
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, Values);
+                JsonSerializer.Serialize(stream, job.Values);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, job.Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"key-value store not saved: {e.Message}");
         }
     }
+
+    /// <summary>What one write puts in the file: the values as they were when it was taken.</summary>
+    private sealed record Snapshot(string Path, Dictionary<string, string> Values, long Sequence);
 }

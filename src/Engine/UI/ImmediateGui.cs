@@ -14,22 +14,27 @@ public static class ImmediateGui
     private static Vector2? _pressPosition;
     private static long _frame = -1;
 
-    static ImmediateGui() => FrameLoop.ImmediateGuiStarting += BeginFrame;
+    static ImmediateGui()
+    {
+        FrameLoop.ImmediateGuiStarting += BeginFrame;
+        ProcessState.OnReset(RestoreDefaults);
+        RestoreDefaults();
+    }
 
     /// <summary>What this frame's calls have drawn so far.</summary>
     public static DrawList DrawList { get; } = new();
 
     /// <summary>The window's size in pixels; the host keeps it current (pointer positions are flipped with it).</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public static Vector2 ScreenSize { get; set; }
 
     /// <summary>Null takes the default system font.</summary>
     public static Font? Font { get; set; }
 
-    public static float FontSize { get; set; } = 20f;
-    public static Color TextColor { get; set; } = Color.White;
-    public static Color ButtonColor { get; set; } = new(0.25f, 0.27f, 0.32f, 0.95f);
-    public static Color ButtonHoverColor { get; set; } = new(0.33f, 0.36f, 0.43f, 0.95f);
-    public static Color ButtonPressedColor { get; set; } = new(0.18f, 0.2f, 0.24f, 0.95f);
+    public static float FontSize { get; set; }
+    public static Color TextColor { get; set; }
+    public static Color ButtonColor { get; set; }
+    public static Color ButtonHoverColor { get; set; }
+    public static Color ButtonPressedColor { get; set; }
 
     /// <summary>The pointer in top-left screen coordinates.</summary>
     public static Vector2 PointerPosition => new(InputState.PointerPosition.X, ScreenSize.Y - InputState.PointerPosition.Y);
@@ -91,4 +96,18 @@ public static class ImmediateGui
         Height = rect.Height,
         VerticalOverflow = VerticalOverflow.Overflow,
     };
+
+    private static void RestoreDefaults()
+    {
+        _pressPosition = null;
+        _frame = -1;
+        DrawList.Clear();
+        ScreenSize = new Vector2(1280, 720);
+        Font = null;
+        FontSize = 20f;
+        TextColor = Color.White;
+        ButtonColor = new Color(0.25f, 0.27f, 0.32f, 0.95f);
+        ButtonHoverColor = new Color(0.33f, 0.36f, 0.43f, 0.95f);
+        ButtonPressedColor = new Color(0.18f, 0.2f, 0.24f, 0.95f);
+    }
 }

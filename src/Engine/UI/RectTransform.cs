@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Cameras;
+using Engine.Physics;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -188,7 +189,10 @@ public sealed class RectTransform : Transform
     public bool TryScreenToLocal(Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         localPoint = default;
-        var (origin, direction) = camera is null ? (new Vector3(screenPoint, 0), Vector3.UnitZ) : RayThrough(camera, screenPoint);
+        var ray = camera is null ? new Ray(new Vector3(screenPoint, 0), Vector3.UnitZ) : camera.ScreenPointToRay(new Vector3(screenPoint, 0));
+        if (!ray.IsValid)
+            return false;
+        var (origin, direction) = (ray.Origin, ray.Direction);
         var normal = Forward;
         var along = Vector3.Dot(direction, normal);
         if (MathF.Abs(along) < 1e-6f || !Matrix4x4.Invert(LocalToWorld, out var inverse))
@@ -255,22 +259,6 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The camera's ray through a screen point: from its eye when perspective, from the view plane when orthographic.</summary>
-    private static (Vector3 Origin, Vector3 Direction) RayThrough(Camera camera, Vector2 screenPoint)
-    {
-        var screen = UiScreen.Size;
-        var aspect = screen.X / screen.Y;
-        var ndc = screenPoint / screen * 2f - Vector2.One;
-        var eye = camera.Transform;
-        if (camera.Orthographic)
-        {
-            var offset = eye.Right * (ndc.X * camera.OrthographicSize * aspect) + eye.Up * (ndc.Y * camera.OrthographicSize);
-            return (eye.Position + offset, eye.Forward);
-        }
-        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var direction = eye.Forward + eye.Right * (ndc.X * tan * aspect) + eye.Up * (ndc.Y * tan);
-        return (eye.Position, Vector3.Normalize(direction));
-    }
-
     private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;
 
     /// <summary>Where the pivot sits, in the parent's space, when the anchored position is zero.</summary>

@@ -19,6 +19,13 @@ public static class UiSystem
     private static readonly List<CanvasLayer> Layers = [];
     private static readonly List<UiVertex> Screen = [];
     private static bool _hooked;
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        DrawOrder.Clear();
+        HitOrder.Clear();
+        Layers.Clear();
+        Screen.Clear();
+    });
 
     /// <summary>Graphics in the order they were last drawn (the last is on top).</summary>
     public static IReadOnlyList<Graphic> Drawn => DrawOrder;

@@ -66,10 +66,10 @@ public sealed class AppRoad : IAsyncDisposable
         var road = new AppRoad(scope, server);
         if (desktop is not null)
         {
-            // The desktop host starts the engine afresh, so the start scene is built again inside it; the test,
-            // not the window's mouse, moves the pointer.
+            // The desktop host starts the engine afresh, so the scope's process is set up again inside it; the
+            // test, not the window's mouse, moves the pointer.
             road.Desktop = new DesktopHost(desktop with { PointerFromMouse = false });
-            StartScene.Build();
+            scope.SetUpProcess();
         }
         return road;
     }

@@ -49,7 +49,6 @@ public class RoadTests
         Assert.False(Directory.Exists(road.DataFolder));
 
         road.FirstRun();
-        int firstFrames = road.Frames;
 
         Assert.Equal(Milestones, road.Messages.Where(Milestones.Contains).Distinct());
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("Main: scripts started, version 0.1", StringComparison.Ordinal));
@@ -79,6 +78,7 @@ public class RoadTests
         Assert.Equal(unloads + 1, road.Log.Messages.Count(m => m == "Network.Unload"));
         Assert.Null(scripts.lua);
         int requestsBefore = road.CdnRequests();
+        ClientRunningRecordManager.ClearSentPoints();
         road.Launch();
         road.ToLobby();
 
@@ -87,6 +87,8 @@ public class RoadTests
         AssertLobby(road);
         Assert.False(AppRoad.LanguagePanel.SceneObject.ActiveSelf);
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("完成：", StringComparison.Ordinal));
-        Assert.True(road.Frames < firstFrames, $"the second run took {road.Frames} frames, the first {firstFrames}");
+        // No download step: no file was fetched or verified in the second run.
+        Assert.NotEmpty(ClientRunningRecordManager.SentPoints);
+        Assert.DoesNotContain(ClientRunningRecordManager.SentPoints, p => p.PointParam is "1027" or "1028" or "1029");
     }
 }

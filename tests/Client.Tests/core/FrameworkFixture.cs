@@ -8,7 +8,6 @@ public class FrameworkFixture : IDisposable
 {
     public FrameworkFixture()
     {
-        AppFacade.ResetForTests();
         Host = new HeadlessHost();
         GameManagerObject = new SceneObject("GameManager");
         GlobalGenerator = new SceneObject("GlobalGenerator");
@@ -23,6 +22,5 @@ public class FrameworkFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        AppFacade.ResetForTests();
     }
 }

@@ -1,17 +1,14 @@
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 
 namespace Client.Tests.localisation;
 
 public class QZTranslatorTests : IDisposable
 {
-    public QZTranslatorTests()
-    {
-        AppConst.RestoreDefaults();
-        QZTranslator.ResetForTests();
-    }
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => AppConst.RestoreDefaults();
+    public void Dispose() => host.Dispose();
 
     public static TheoryData<string, object?[]?, string> Lookups => new()
     {

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Client.Tests.core.Panels;
+using Engine.Animation;
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.UI;
+using TestSupport;
 
 namespace Client.Tests.widgets;
 
@@ -125,6 +128,8 @@ public sealed class ButtonWidgetTests : IDisposable
         SceneObject button = Button("Plus");
         var tool = button.AddComponent<ButtonPressTool>();
         tool.AddPressClick(button, Record("down"), Record("repeat"), Record("up"), null);
+        LuaFunction guide = Record("guide");
+        tool.AddNewbieGuideClick(() => guide.Call(button, null));
         scope.Host.RunFrame();
         Vector2 centre = PanelScope.Centre(button);
         Engine.Input.InputState.SetPointer(centre, true);
@@ -133,7 +138,7 @@ public sealed class ButtonWidgetTests : IDisposable
         scope.Host.RunFrames(60);
         Engine.Input.InputState.SetPointer(centre, false);
         scope.Host.RunFrame();
-        Assert.Equal(["down", "up"], Calls().Select(c => c.Tag));
+        Assert.Equal(["down", "up", "guide"], Calls().Select(c => c.Tag));
     }
 
     [Fact]
@@ -149,5 +154,42 @@ public sealed class ButtonWidgetTests : IDisposable
         scope.Host.RunFrame();
         scope.Click(button);
         Assert.Equal(["down Buy", "up Buy", "click Buy"], seen);
+    }
+
+    [Fact]
+    public void ThePressAnimationIsOffAfterItsFirstFrameAndOnceEnabledDrivesButtonDown()
+    {
+        SceneObject button = Button("Play");
+        var animator = button.AddComponent<Animator>();
+        var anim = button.AddComponent<ButtonScaleAnim>();
+        Assert.False(animator.Enabled);
+        scope.Host.RunFrame();
+        Assert.False(anim.Enabled);
+        Vector2 centre = PanelScope.Centre(button);
+        Engine.Input.InputState.SetPointer(centre, true);
+        scope.Host.RunFrame();
+        Assert.False(animator.GetBool(ButtonScaleAnim.ButtonDownParameter));
+
+        Engine.Input.InputState.SetPointer(centre, false);
+        scope.Host.RunFrame();
+        anim.Enabled = true;
+        Engine.Input.InputState.SetPointer(centre, true);
+        scope.Host.RunFrame();
+        Assert.True(animator.GetBool("ButtonDown"));
+        Engine.Input.InputState.SetPointer(centre, false);
+        scope.Host.RunFrame();
+        Assert.False(animator.GetBool("ButtonDown"));
+    }
+
+    [Fact]
+    public void WithoutAnAnimatorPressAndReleaseEachLogTheMissingAnimator()
+    {
+        SceneObject button = Button("Play");
+        var anim = button.AddComponent<ButtonScaleAnim>();
+        scope.Host.RunFrame();
+        anim.Enabled = true;
+        using var log = new LogCapture();
+        scope.Click(button);
+        Assert.Equal(2, log.Entries.Count(e => e.Type == LogType.Error && e.Message == "没有动画组件Animator"));
     }
 }

@@ -48,9 +48,9 @@ public sealed class ListsSampleTests : IDisposable
         using var log = new LogCapture();
         scope.Samples.Start();
         scope.Lua.DoString("UIManager.Open('LobbyPanel', 'player-1', 'Hello')");
-        Assert.True(scope.Host.RunUntil(() => SceneObject.Find("GuiCamera/Panel/LobbyPanel/Samples/BtnLists") is not null, 60));
+        Assert.True(scope.Host.RunUntil(() => SceneObject.Find("GuiCamera/Panel/LobbyPanel/Frame/BtnLists") is not null, 60));
         scope.Host.RunFrame();
-        scope.Click(SceneObject.Find("GuiCamera/Panel/LobbyPanel/Samples/BtnLists")!);
+        scope.Click(SceneObject.Find("GuiCamera/Panel/LobbyPanel/Frame/BtnLists")!);
         Assert.True(scope.Host.RunUntil(() => log.Contains("ListsPanel: shown"), 60), string.Join("\n", log.Messages));
         scope.Host.RunFrames(2);
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Warning or LogType.Error or LogType.Exception);

@@ -19,7 +19,7 @@ public class ListsScreenshotTests
     {
         await using AppRoad road = await AppRoad.StartAsync(new DesktopHostOptions());
         road.FirstRun();
-        road.Press(AppRoad.Panel("LobbyPanel", "Samples/BtnLists"));
+        road.Press(AppRoad.Panel("LobbyPanel", "Frame/BtnLists"));
         Assert.True(road.RunUntil(() => road.Logged("ListsPanel: shown")), road.LogText());
         SceneObject rows = AppRoad.Panel("ListsPanel", "Rows");
         road.RunScript("""

@@ -10,13 +10,12 @@ namespace Client.Tests.widgets;
 public sealed class ScreenAdaptationTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly string model = DeviceInfo.DeviceModel;
     private readonly RectTransform panel;
 
     public ScreenAdaptationTests()
     {
         UiScreen.Size = new Vector2(1080, 2400);
-        ScreenAdaptation.ResetForTests();
+        ScreenAdaptation.mScreen = UiScreen.Size;
         new SceneObject("Canvas").AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(720, 1280);
         panel = RectTransform.Create("Panel");
         panel.SizeDelta = new Vector2(720, 1280);
@@ -25,9 +24,6 @@ public sealed class ScreenAdaptationTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        DeviceInfo.DeviceModel = model;
-        UiScreen.Size = new Vector2(1280, 720);
-        ScreenAdaptation.ResetForTests();
     }
 
     private ScreenAdaptation Fitted(string name, EAdaptationMode mode, Vector2 size, Transform? parent = null)

@@ -11,11 +11,7 @@ public sealed class SoundAndStyleTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        QZGuideStep.TotalStep.Clear();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(SoundName.None, "ui_iconpress")]
@@ -32,19 +28,12 @@ public sealed class SoundAndStyleTests : IDisposable
     [Fact]
     public void ARegisteredNameWinsAndAnIndexIsRegisteredOnce()
     {
-        try
-        {
-            ButtonSoundPlay.AddSoundName(4, "x");
-            Assert.Throws<ArgumentException>(() => ButtonSoundPlay.AddSoundName(4, "y"));
-            var play = new SceneObject("b").AddComponent<ButtonSoundPlay>();
-            play.SetTypeByIndex(4);
-            Assert.Equal("x", play.playSoundName);
-            Assert.Throws<ArgumentOutOfRangeException>(() => play.SetTypeByIndex(24));
-        }
-        finally
-        {
-            ButtonSoundPlay.soundNameDic.Remove(4);
-        }
+        ButtonSoundPlay.AddSoundName(4, "x");
+        Assert.Throws<ArgumentException>(() => ButtonSoundPlay.AddSoundName(4, "y"));
+        var play = new SceneObject("b").AddComponent<ButtonSoundPlay>();
+        play.SetTypeByIndex(4);
+        Assert.Equal("x", play.playSoundName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => play.SetTypeByIndex(24));
     }
 
     [Fact]
@@ -96,5 +85,21 @@ public sealed class SoundAndStyleTests : IDisposable
         QZGuideStep.Remove(6);
         Assert.Null(second.GetComponent<QZGuideStep>());
         Assert.Null(QZGuideStep.GetRT(6));
+    }
+
+    [Fact]
+    public void ANewHostStartsWithoutGuideStepsOrRegisteredSoundsAndWithTheDefaultGaps()
+    {
+        QZGuideStep.Register(5, new SceneObject("step"));
+        ButtonSoundPlay.AddSoundName(9, "x");
+        ButtonSoundPlay.defaultSoundName[0] = "changed";
+        ButtonPressTool.ONE_TO_TWO = 1f;
+        using (new HeadlessHost())
+        {
+            Assert.Empty(QZGuideStep.TotalStep);
+            Assert.Empty(ButtonSoundPlay.soundNameDic);
+            Assert.Equal("ui_iconpress", ButtonSoundPlay.defaultSoundName[0]);
+            Assert.Equal(0.3f, ButtonPressTool.ONE_TO_TWO);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Tests.core.Panels;
+using Engine.Input;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.UI;
@@ -11,13 +12,7 @@ public sealed class WidgetBindingTests : IDisposable
 {
     private readonly PanelScope scope = new();
 
-    public void Dispose()
-    {
-        QZGuideStep.TotalStep.Clear();
-        ButtonSoundPlay.soundNameDic.Remove(7);
-        MoveGameObject.Group.Clear();
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public void ScriptsSetBridgeHandlersUseTheStaticHelpersAndGetErrorsForBadCalls()
@@ -61,5 +56,49 @@ public sealed class WidgetBindingTests : IDisposable
         scope.Host.RunFrames(10);
         Assert.Equal(new Vector3(10, 0, 0), rect.LocalPosition);
         Assert.Equal(new Engine.Color(1, 243 / 255f, 49 / 255f), rect.SceneObject.GetComponent<Text>()!.Color);
+    }
+
+    [Fact]
+    public void TheBridgeHandsScriptsHoverDragScrollAndSelectionWithTheirDeltas()
+    {
+        RectTransform panel = RectTransform.Create("Panel");
+        panel.SceneObject.AddComponent<Canvas>();
+        RectTransform rect = RectTransform.Create("Buy", panel);
+        rect.SizeDelta = new Vector2(200, 80);
+        rect.SceneObject.AddComponent<Image>();
+        scope.Lua["buy"] = rect.SceneObject;
+        scope.Lua.DoString("""
+            seen = {}
+            local bridge = EventTriggerListener.Get(buy)
+            local function note(tag) return function(go, delta)
+              seen[#seen + 1] = tag .. " " .. go.Name .. (delta and string.format(" %g %g", delta.x, delta.y) or "")
+            end end
+            for _, name in ipairs({ "onEnter", "onExit", "onDown", "onUp", "onClick", "onSelect", "onUpdateSelect",
+                "onBeginDrag", "onDrag", "onScroll", "onEndDrag" }) do
+              bridge[name] = note(name:sub(3))
+            end
+            """);
+        scope.Host.RunFrame();
+        Vector2 centre = PanelScope.Centre(rect.SceneObject);
+        Vector2 moved = centre + new Vector2(0, 20);
+
+        InputState.SetPointer(centre, false);
+        scope.Host.RunFrame();
+        InputState.SetPointer(centre, true);
+        scope.Host.RunFrame();
+        Assert.Same(rect.SceneObject, EventSystem.Current!.SelectedObject);
+        InputState.SetPointer(moved, true);
+        scope.Host.RunFrame();
+        InputState.SetPointer(moved, false);
+        scope.Host.RunFrame();
+        InputState.SetPointer(moved, false, new Vector2(0, 3));
+        scope.Host.RunFrame();
+        InputState.SetPointer(new Vector2(20, 20), false);
+        scope.Host.RunFrame();
+
+        Assert.Equal(
+            "Enter Buy|Select Buy|Down Buy|UpdateSelect Buy|BeginDrag Buy|Drag Buy 0 20|UpdateSelect Buy|Up Buy|EndDrag Buy|"
+            + "UpdateSelect Buy|Scroll Buy 0 3|UpdateSelect Buy|Exit Buy",
+            scope.Lua.DoString("return table.concat(seen, '|')").Single());
     }
 }

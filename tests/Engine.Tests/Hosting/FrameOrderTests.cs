@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Animation;
 using Engine.Hosting;
 using Engine.Routines;
 using Engine.Scenes;
@@ -45,6 +46,8 @@ public class FrameOrderTests : IDisposable
 
         private void Delayed() => Journal.Add("invoke");
 
+        internal static void Sampled(Probe probe) => Journal.Add("clip");
+
         private IEnumerator Steps()
         {
             yield return null;
@@ -59,7 +62,16 @@ public class FrameOrderTests : IDisposable
     public void EveryStepRunsInItsPlace()
     {
         Journal.Clear();
-        new SceneObject("p").AddComponent<Probe>();
+        var probe = new SceneObject("p");
+        probe.AddComponent<Probe>();
+        ClipEventReceivers.Register<Probe>("Sampled", Probe.Sampled);
+        var clip = probe.AddComponent<ClipAnimation>();
+        clip.AddClip(new AnimationClipInfo
+        {
+            name = "marks", length = 1,
+            events = [new ClipEvent { time = 0, method = "Sampled" }, new ClipEvent { time = 0.03f, method = "Sampled" }],
+        });
+        clip.Play("marks");
         FrameLoop.UiEvents += OnUi;
         FrameLoop.LayoutRebuild += OnLayout;
         FrameLoop.Render += OnRender;
@@ -68,8 +80,8 @@ public class FrameOrderTests : IDisposable
         host.RunFrame();
         Assert.Equal(
             [
-                "posted", "ui", "first", "update", "invoke", "late", "layout", "gui", "render",
-                "fixed", "ui", "update", "routine", "late", "layout", "gui", "render", "end-of-frame", "destroyed",
+                "posted", "ui", "first", "update", "invoke", "clip", "late", "layout", "gui", "render",
+                "fixed", "ui", "update", "routine", "clip", "late", "layout", "gui", "render", "end-of-frame", "destroyed",
             ],
             Journal);
     }

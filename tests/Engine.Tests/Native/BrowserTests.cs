@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Native;
 
@@ -5,9 +6,9 @@ namespace Engine.Tests.Native;
 
 public class BrowserTests : IDisposable
 {
-    public BrowserTests() => Browser.Reset();
+    private readonly HeadlessHost host = new();
 
-    public void Dispose() => Browser.Reset();
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData("http://127.0.0.1/update", true)]

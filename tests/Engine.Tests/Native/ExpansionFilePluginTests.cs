@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Hosting;
 using Engine.Native;
 using Engine.Storage;
 
@@ -7,19 +8,13 @@ namespace Engine.Tests.Native;
 public class ExpansionFilePluginTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-obb-" + Guid.NewGuid().ToString("N"));
-    private readonly string previousData = Folders.PersistentDataPath;
+    private readonly HeadlessHost host = new();
 
-    public ExpansionFilePluginTests()
-    {
-        Folders.PersistentDataPath = folder;
-        ExpansionFilePlugin.Reset();
-    }
+    public ExpansionFilePluginTests() => Folders.PersistentDataPath = folder;
 
     public void Dispose()
     {
-        ExpansionFilePlugin.Reset();
-        DeviceInfo.Platform = RuntimePlatform.Android;
-        Folders.PersistentDataPath = previousData;
+        host.Dispose();
         if (Directory.Exists(folder))
             Directory.Delete(folder, true);
     }

@@ -141,7 +141,9 @@ public sealed class LuaMachineTests : IDisposable
     {
         using var other = new LuaMachine();
         other.Register(new LuaTypeRegistry().Add(typeof(Calc), "Calc", nameof(Calc.Unlisted)));
-        Assert.Equal([true, true, 5.0], other.DoString("return Calc.Internal == nil, Calc.Unlisted == nil, Calc.Add(2, 3)"));
+        foreach (string member in new[] { nameof(Calc.Internal), nameof(Calc.Unlisted) })
+            Assert.Contains($"Calc has no member '{member}' that scripts can reach", Assert.Throws<LuaException>(() => other.DoString($"return Calc.{member}()")).Message);
+        Assert.Equal(5.0, other.DoString("return Calc.Add(2, 3)").Single());
     }
 
     [Fact]

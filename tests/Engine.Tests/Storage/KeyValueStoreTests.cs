@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Engine.Hosting;
+using Engine.Scenes;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -48,14 +50,68 @@ public class KeyValueStoreTests : IDisposable
         Assert.Equal("v", KeyValueStore.GetString("k"));
     }
 
+    /// <summary>Saves many keys in one update, as a script saving often does, and looks at the file meanwhile.</summary>
+    public sealed class Saver : Behaviour
+    {
+        public int Keys;
+        public bool FileSeenDuringFrame;
+
+        protected override void OnUpdate()
+        {
+            for (int i = 0; i < Keys; i++)
+                KeyValueStore.SetInt("key" + i, i);
+            FileSeenDuringFrame = File.Exists(KeyValueStore.FilePath!);
+            Keys = 0;
+        }
+    }
+
     [Fact]
-    public void AWriterKilledMidWriteLeavesTheOldOrTheNewContent()
+    public void ChangesMadeInAFrameReachTheFileTogetherAfterTheFrame()
+    {
+        using var host = new HeadlessHost();
+        KeyValueStore.FilePath = Path.Combine(folder, KeyValueStore.FileName);
+        var saver = new SceneObject("Saver").AddComponent<Saver>();
+        saver.Keys = 100;
+
+        host.RunFrame();
+        Assert.False(saver.FileSeenDuringFrame);
+        KeyValueStore.Flush();
+
+        var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(KeyValueStore.FilePath!))!;
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => ("key" + i, i.ToString())).Order(), values.Select(p => (p.Key, p.Value)).Order());
+        Assert.False(File.Exists(KeyValueStore.FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void AReloadOrANewHostSeesTheLastFramesChanges()
+    {
+        string path = Path.Combine(folder, KeyValueStore.FileName);
+        using (var host = new HeadlessHost())
+        {
+            KeyValueStore.FilePath = path;
+            var saver = new SceneObject("Saver").AddComponent<Saver>();
+            saver.Keys = 3;
+            host.RunFrame();
+            KeyValueStore.Reload();
+            Assert.Equal(2, KeyValueStore.GetInt("key2", -1));
+            saver.Keys = 5;
+            host.RunFrame();
+        }
+        KeyValueStore.FilePath = path;
+        Assert.Equal(4, KeyValueStore.GetInt("key4", -1));
+    }
+
+    [Theory]
+    [InlineData("kvstore")]
+    [InlineData("kvstore-frames")]
+    public void AWriterKilledMidWriteLeavesTheOldOrTheNewContent(string mode)
     {
         string child = Path.Combine(AppContext.BaseDirectory, "CrashChild.dll");
         var random = new Random(42);
+        int seen = 0;
         for (int round = 0; round < 12; round++)
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", [child, "kvstore", KeyValueStore.FilePath!])
+            using var process = Process.Start(new ProcessStartInfo("dotnet", [child, mode, KeyValueStore.FilePath!])
             {
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
@@ -71,6 +127,8 @@ public class KeyValueStoreTests : IDisposable
             string value = values["k"];
             Assert.InRange(value.Length, 200_000, 201_000);
             Assert.True(value.All(c => c == value[0]), "a value was written partly");
+            seen++;
         }
+        Assert.True(seen > 0, "no round left a file to look at");
     }
 }

@@ -18,15 +18,14 @@ public class ChannelAccountCheckTests : IAsyncLifetime
     {
         services = await DevServiceHost.StartAsync(DevServiceOptions.ForTests());
         settings = Path.GetTempFileName();
-        ServiceSettings.Use(services, settings);
         fixture = new SdkFixture(SDKManager.SDK_TAMSU);
+        ServiceSettings.Use(services, settings);
     }
 
     public async Task DisposeAsync()
     {
         fixture.Dispose();
         await services.DisposeAsync();
-        ServiceSettings.UseDevelopment();
         File.Delete(settings);
     }
 

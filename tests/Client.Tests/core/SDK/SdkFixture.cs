@@ -12,9 +12,6 @@ public class SdkFixture : IDisposable
 
     public SdkFixture(string sdkType = SDKManager.SDK_PELRO, double frameSeconds = 1.0 / 30)
     {
-        AppFacade.ResetForTests();
-        SDKManager.ResetForTests();
-        AppConst.RestoreDefaults();
         Host = new HeadlessHost(frameSeconds);
         Sdk = NativeStandIns.Install(new ChannelSdkScenario { SdkType = sdkType, Init = new InitAnswer { Delay = 0 } });
         Manager = new SceneObject(Main.START_OBJECT).AddComponent<SDKManager>();
@@ -35,13 +32,7 @@ public class SdkFixture : IDisposable
 
     public void Dispose()
     {
-        Util.ScriptFunctionCaller = null;
-        NativeStandIns.Uninstall();
         Host.Dispose();
-        SDKManager.ResetForTests();
-        StartupScreenHooks.Reset();
-        AppConst.RestoreDefaults();
-        AppFacade.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }

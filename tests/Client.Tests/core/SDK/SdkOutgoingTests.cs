@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Corvane;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Native;
 
@@ -118,9 +119,8 @@ public class SdkOutgoingTests
     [Fact]
     public void Addresses_open_through_the_browser()
     {
-        Browser.Reset();
+        using var host = new HeadlessHost();
         SDKManager.OpenURL("http://127.0.0.1/update");
         Assert.Equal(["http://127.0.0.1/update"], Browser.OpenedAddresses);
-        Browser.Reset();
     }
 }

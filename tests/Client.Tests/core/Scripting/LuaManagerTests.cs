@@ -103,7 +103,12 @@ public sealed class LuaManagerTests : IDisposable
         Assert.Equal(true, manager.lua.DoString("return LuaHelper.GetType('Corvane.LuaManager') ~= nil and Util ~= nil and AppConst ~= nil").Single());
         manager.lua.DoString("AppConst.SocketAddress = '127.0.0.1'; AppConst.SocketPort = 9000");
         Assert.Equal(("127.0.0.1", 9000), (AppConst.SocketAddress, AppConst.SocketPort));
-        Assert.Equal([true, true, 0.02], manager.lua.DoString("return AppConst.TimerInterval == nil, Util.ScriptFunctionCaller == nil, LuaHelper.GetTimerManager() == nil and 0.02"));
+        Assert.Equal([true, true, 0.02], manager.lua.DoString("""
+            local function refused(read, text) local ok, e = pcall(read); return not ok and e:find(text, 1, true) ~= nil end
+            return refused(function() return AppConst.TimerInterval end, "AppConst has no member 'TimerInterval'"),
+              refused(function() return Util.ScriptFunctionCaller end, "Util has no member 'ScriptFunctionCaller'"),
+              LuaHelper.GetTimerManager() == nil and 0.02
+            """));
     }
 
     [Fact]

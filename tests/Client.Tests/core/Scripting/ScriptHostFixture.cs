@@ -13,7 +13,6 @@ namespace Client.Tests.core.Scripting;
 public sealed class ScriptHostFixture : FrameworkFixture
 {
     private readonly string root = Directory.CreateTempSubdirectory("script-host-").FullName;
-    private readonly (string, string, string) folders = (Folders.PersistentDataPath, Folders.StreamingAssetsPath, Folders.DataPath);
 
     public const string MainScript = """
         mainCalls = (mainCalls or 0) + 1
@@ -37,8 +36,6 @@ public sealed class ScriptHostFixture : FrameworkFixture
 
     public ScriptHostFixture()
     {
-        AppConst.RestoreDefaults();
-        NotificationPlugin.Reset();
         Folders.PersistentDataPath = Path.Combine(root, "persistent");
         Folders.StreamingAssetsPath = Path.Combine(root, "content");
         Folders.DataPath = Path.Combine(root, "app", "Data");
@@ -77,10 +74,7 @@ public sealed class ScriptHostFixture : FrameworkFixture
     public override void Dispose()
     {
         AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)?.Close();
-        AssetBundle.UnloadAllAssetBundles(true);
         base.Dispose();
-        (Folders.PersistentDataPath, Folders.StreamingAssetsPath, Folders.DataPath) = folders;
-        AppConst.RestoreDefaults();
         Directory.Delete(root, true);
     }
 }

@@ -19,16 +19,11 @@ public class ExpansionFileGateTests : IDisposable
     public ExpansionFileGateTests()
     {
         Folders.PersistentDataPath = root;
-        ExpansionFilePlugin.Reset();
-        DownloadObbExample.Success = false;
     }
 
     public void Dispose()
     {
         host.Dispose();
-        DownloadObbExample.Success = false;
-        ExpansionFilePlugin.Reset();
-        DeviceInfo.Platform = RuntimePlatform.Android;
         Directory.Delete(root, recursive: true);
     }
 

@@ -18,15 +18,16 @@ namespace Client.Tests.core.Startup;
 public sealed class StartupScope : IAsyncDisposable
 {
     private readonly List<(string Function, object?[] Args)> scriptCalls = [];
-    private readonly bool recordScriptCalls;
+    private readonly StartupScopeOptions options;
+    private readonly BuildSettings settings;
 
-    private StartupScope(string root, DevServiceHost services, bool recordScriptCalls)
+    private StartupScope(string root, DevServiceHost services, StartupScopeOptions options)
     {
         Root = root;
         Services = services;
-        this.recordScriptCalls = recordScriptCalls;
-        Host = new HeadlessHost();
-        StartScene.Build();
+        this.options = options;
+        settings = ServiceSettings.Load(services, Path.Combine(root, "settings.json"));
+        Host = StartProcess();
     }
 
     public string Root { get; }
@@ -49,12 +50,6 @@ public sealed class StartupScope : IAsyncDisposable
     public static async Task<StartupScope> StartAsync(StartupScopeOptions options)
     {
         string root = Directory.CreateTempSubdirectory("corvane-startup-").FullName;
-        Folders.PersistentDataPath = Path.Combine(root, "data");
-        Folders.StreamingAssetsPath = options.Content ?? Path.Combine(root, "content");
-        KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
-        KeyValueStore.Reload();
-        DeviceInfo.Platform = RuntimePlatform.Android;
-        DeviceInfo.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         if (options.Content is null)
             WriteLanguageFiles(Path.Combine(root, "content", "language"));
 
@@ -64,12 +59,7 @@ public sealed class StartupScope : IAsyncDisposable
             Edition = options.ConfigurationEdition,
             ContentRoot = options.CdnContent,
         });
-        ServiceSettings.Use(services, Path.Combine(root, "settings.json"));
-        ResetClient();
-        var scope = new StartupScope(root, services, options.RecordScriptCalls);
-        if (options.RecordScriptCalls)
-            Util.ScriptFunctionCaller = scope.RecordScriptCall;
-        return scope;
+        return new StartupScope(root, services, options);
     }
 
     /// <summary>Creates the start object for the edition's login hash; the start-up begins at once.</summary>
@@ -77,7 +67,7 @@ public sealed class StartupScope : IAsyncDisposable
     {
         Main main = Main.CreateStartObject(edition, scenario);
         // The script manager made by the "Init" command takes the script calls: record them instead.
-        if (recordScriptCalls)
+        if (options.RecordScriptCalls)
             Util.ScriptFunctionCaller = RecordScriptCall;
         return main;
     }
@@ -88,12 +78,8 @@ public sealed class StartupScope : IAsyncDisposable
     /// </summary>
     public void NewProcess()
     {
-        NativeStandIns.Uninstall();
         Host.Dispose();
-        ResetClient();
-        KeyValueStore.Reload();
-        Host = new HeadlessHost();
-        StartScene.Build();
+        Host = StartProcess();
     }
 
     public static ChannelSdkScenario Scenario(double initDelay = 0.2, string sdkType = SDKManager.SDK_PELRO) => new()
@@ -118,14 +104,8 @@ public sealed class StartupScope : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        NativeStandIns.Uninstall();
         Host.Dispose();
-        Util.ScriptFunctionCaller = null;
-        ResetClient();
         await Services.DisposeAsync();
-        ServiceSettings.UseDevelopment();
-        KeyValueStore.FilePath = null;
-        KeyValueStore.Reload();
         try
         {
             Directory.Delete(Root, recursive: true);
@@ -136,30 +116,26 @@ public sealed class StartupScope : IAsyncDisposable
         }
     }
 
-    private static void ResetClient()
+    /// <summary>
+    /// Puts the scope's folders, stored keys, settings and a new start scene on the engine as it is: after a
+    /// desktop host has started the engine afresh, say.
+    /// </summary>
+    public void SetUpProcess()
     {
-        AppFacade.ResetForTests();
-        AppConst.RestoreDefaults();
-        AssetBundle.UnloadAllAssetBundles(true);
-        GameManager._filesInfo = null;
-        GameManager.mFileOutSide.Clear();
-        GameManager.initialize = false;
-        GameManager.Screens = null;
-        Main.LanguageListLoaded = null;
-        MainLanguagePanel.SetLanguage(null);
-        QZTranslator.ResetForTests();
-        NetworkManager.sEvents = new Queue<KeyValuePair<int, ByteBuffer>>();
-        NetworkManager.toSendBuffers = new Queue<ByteBuffer?>();
-        SocketCommand.TOTAL_TIME.Clear();
-        SDKManager.ResetForTests();
-        MainUIManager.ResetForTests();
-        ScreenAdaptation.ResetForTests();
-        ClientRunningRecordManager.ClearSentPoints();
-        ClientRunningRecordManager.mInstance = null;
-        DownloadObbExample.Success = false;
-        ExpansionFilePlugin.Reset();
-        Browser.Reset();
-        StartupScreenHooks.Reset();
+        Folders.PersistentDataPath = Path.Combine(Root, "data");
+        Folders.StreamingAssetsPath = options.Content ?? Path.Combine(Root, "content");
+        KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
+        BuildSettings.Use(settings);
+        StartScene.Build();
+        if (options.RecordScriptCalls)
+            Util.ScriptFunctionCaller = RecordScriptCall;
+    }
+
+    private HeadlessHost StartProcess()
+    {
+        var host = new HeadlessHost();
+        SetUpProcess();
+        return host;
     }
 
     private static void WriteLanguageFiles(string folder)

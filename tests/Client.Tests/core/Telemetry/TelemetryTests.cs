@@ -18,22 +18,16 @@ public class TelemetryTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         services = await DevServiceHost.StartAsync(DevServiceOptions.ForTests());
+        fixture = new SdkFixture();
         ServiceSettings.Use(services, Path.Combine(root, "settings.json"));
         KeyValueStore.FilePath = Path.Combine(root, "prefs.json");
-        KeyValueStore.Reload();
-        ClientRunningRecordManager.ClearSentPoints();
-        fixture = new SdkFixture();
         fixture.Manager.SceneObject.AddComponent<ClientRunningRecordManager>();
     }
 
     public async Task DisposeAsync()
     {
         fixture.Dispose();
-        ClientRunningRecordManager.mInstance = null;
         await services.DisposeAsync();
-        ServiceSettings.UseDevelopment();
-        KeyValueStore.FilePath = null;
-        KeyValueStore.Reload();
         Directory.Delete(root, recursive: true);
     }
 
@@ -74,6 +68,41 @@ public class TelemetryTests : IAsyncLifetime
         fixture.Host.RunFrames(10);
         Assert.Equal(["5/1001", "5/1001", "6/1"], services.Telemetry.Points.Select(p => p.RecordPoint + "/" + p.PointParam).Order());
         Assert.Equal([new SdkCountEvent("5", "1001"), new SdkCountEvent("6", "1")], fixture.Sdk.CountEvents);
+    }
+
+    [Fact]
+    public void A_silent_reporting_service_holds_a_request_no_longer_than_the_start_up_time_out()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var accepted = new List<System.Net.Sockets.Socket>();
+        // Accepts and never answers, until the listener stops.
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                while (true)
+                {
+                    var socket = await silent.AcceptSocketAsync();
+                    lock (accepted) accepted.Add(socket);
+                }
+            }
+            catch (Exception e) when (e is ObjectDisposedException or System.Net.Sockets.SocketException)
+            {
+            }
+        });
+
+        var routine = ClientRunningRecordManager.GetInstance()!.Request($"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/clientRunningRecord");
+        Assert.True(routine.MoveNext());
+        var operation = Assert.IsType<Engine.Net.WebRequestOperation>(routine.Current);
+
+        Assert.True(fixture.Host.RunUntilReal(() => operation.IsDone, TimeSpan.FromSeconds(60), sleepMilliseconds: 20));
+        Assert.Equal("Request timeout", operation.Request.Error);
+        lock (accepted)
+        {
+            Assert.NotEmpty(accepted);
+            accepted.ForEach(socket => socket.Dispose());
+        }
     }
 
     [Theory]

@@ -10,18 +10,13 @@ namespace Client.Tests.localisation.Localization;
 public class LocalizationToolTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("localization-tool-").FullName;
-    private readonly string savedDataPath = Folders.DataPath;
+    private readonly HeadlessHost host = new();
 
-    public LocalizationToolTests()
-    {
-        LocalizationTool.TranslateIDUse.Clear();
-        Folders.DataPath = folder;
-    }
+    public LocalizationToolTests() => Folders.DataPath = folder;
 
     public void Dispose()
     {
-        Folders.DataPath = savedDataPath;
-        LocalizationTool.TranslateIDUse.Clear();
+        host.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -53,8 +48,6 @@ public class LocalizationToolTests : IDisposable
     [Fact]
     public void PressingTheButtonWritesAReport()
     {
-        using var host = new HeadlessHost();
-        ImmediateGui.ScreenSize = new Vector2(1280, 720);
         new SceneObject("tool").AddComponent<LocalizationTool>();
         LocalizationTool.Use(7);
         host.RunFrame();

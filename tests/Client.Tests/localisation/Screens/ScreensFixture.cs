@@ -31,19 +31,13 @@ public class ScreensFixture : IDisposable
     {
     }
 
-    private readonly Action processExit = GameManager.ProcessExit;
-
     private ScreensFixture(float width, float height, DesktopHostOptions? desktop, ChannelSdkScenario? sdk)
     {
-        AppConst.RestoreDefaults();
-        AppFacade.ResetForTests();
-        Folders.PersistentDataPath = dataFolder;
-        KeyValueStore.Reload();
-        ClientRunningRecordManager.ClearSentPoints();
         if (desktop is null)
             Host = new HeadlessHost();
         else
             Desktop = new DesktopHost(desktop);
+        Folders.PersistentDataPath = dataFolder;
         UiScreen.Size = new Vector2(width, height);
         if (sdk is not null)
         {
@@ -106,22 +100,6 @@ public class ScreensFixture : IDisposable
     {
         Host?.Dispose();
         Desktop?.Dispose();
-        FrameLoop.Reset(new ManualClock());
-        UiScreen.Size = new Vector2(1280, 720);
-        NativeStandIns.Uninstall();
-        SDKManager.ResetForTests();
-        StartupScreenHooks.Reset();
-        Browser.Reset();
-        AppFacade.ResetForTests();
-        GameManager.Screens = null;
-        GameManager.ProcessExit = processExit;
-        Main.LanguageListLoaded = null;
-        MainUIManager.ResetForTests();
-        MainLanguagePanel.SetLanguage(null);
-        ClientRunningRecordManager.ClearSentPoints();
-        KeyValueStore.DeleteAll();
-        AppConst.RestoreDefaults();
-        QZTranslator.LoadLanguageAddre("");
         try
         {
             Directory.Delete(dataFolder, recursive: true);

@@ -1,4 +1,5 @@
 using Client.Tests.resources.Loaders;
+using ContentBuilder;
 using Engine.Cameras;
 using Engine.Logging;
 using Engine.Scenes;
@@ -116,5 +117,78 @@ public sealed class SceneLoadTests : IDisposable
         // With several names the camera follows the copy prepared last.
         Assert.Equal("Archer(Clone)(Clone)", main.GetComponent<CameraFlow>()!.target!.Name);
         Assert.Single(main.SceneObject.GetComponents<CameraFlow>());
+    }
+
+    [Fact]
+    public void A_scene_without_a_logic_object_logs_it_and_calls_the_script_with_nothing()
+    {
+        string assets = Path.Combine(f.Content, "..", "nologic-assets");
+        Directory.CreateDirectory(Path.Combine(assets, "scenes/nologic"));
+        File.WriteAllText(Path.Combine(assets, "bundles.json"), """{ "resVersion": "1", "bundles": { "scenes/nologic": ["scenes/nologic/*"] } }""");
+        File.WriteAllText(Path.Combine(assets, "scenes/nologic/NoLogic.scene.json"), """{ "roots": [ { "name": "Ground" } ] }""");
+        string built = Path.Combine(f.Content, "..", "nologic-content");
+        ContentBuild.Run(new BuildOptions(assets, built));
+        File.Copy(Path.Combine(built, "scenes/nologic.kesp"), Path.Combine(f.Content, "scenes/nologic.kesp"));
+
+        f.Res.LoadLevelAdd("NoLogic", lua.GetFunction("answer"), 1);
+        Assert.True(f.Host.RunUntil(() => lua["got"] is not null, 30));
+
+        Assert.Equal("nothing", lua["got"]);
+        Assert.True(f.Log.Has(LogType.Error, "LoadLevelAdd:>> obj == null"));
+        Assert.Equal(("NoLogic", 1), (f.Res.GetCurSceneName(), f.Res.GetCurSceneIndex()));
+        Assert.NotNull(SceneObject.Find("Ground"));
+    }
+
+    public enum UnloadForm { Current, Last, ByName }
+
+    [Theory]
+    [InlineData(UnloadForm.Current)]
+    [InlineData(UnloadForm.Last)]
+    [InlineData(UnloadForm.ByName)]
+    public void Each_unload_form_takes_its_scene_after_the_frame_and_then_tells_the_script(UnloadForm form)
+    {
+        lua.DoString("unloaded = nil function gone(name) unloaded = name end");
+        f.Res.LoadLevelAdd("Battle01", lua.GetFunction("answer"), 1);
+        Assert.True(f.Host.RunUntil(() => lua["got"] is not null, 30));
+        Assert.Equal([SceneManager.StartSceneName, "Battle01"], SceneManager.LoadedScenes.Select(s => s.Name));
+        SceneObject logic = SceneObject.Find("logic")!;
+
+        switch (form)
+        {
+            case UnloadForm.Current: f.Res.UnLoadCurrentScene(lua.GetFunction("gone")); break;
+            case UnloadForm.Last: f.Res.UnLoadLastScene(lua.GetFunction("gone")); break;
+            default: f.Res.UnLoadScene("Battle01", lua.GetFunction("gone")); break;
+        }
+        // The unload is an operation: nothing has gone before the frame runs.
+        Assert.False(logic.IsDestroyed);
+        Assert.True(f.Host.RunUntil(() => lua["unloaded"] is not null, 10));
+
+        Assert.Equal("Battle01", lua["unloaded"]);
+        Assert.True(logic.IsDestroyed);
+        Assert.Equal([SceneManager.StartSceneName], SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(SceneManager.StartSceneName, SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(UnloadForm.Current)]
+    [InlineData(UnloadForm.Last)]
+    public void The_only_loaded_scene_is_not_unloaded_and_the_script_is_not_told_it_was(UnloadForm form)
+    {
+        lua.DoString("unloaded = nil function gone(name) unloaded = name end");
+        f.Res.SetDontDestroyOnLoad(f.GameManagerObject);
+        f.Res.LoadLevelAdd("Battle01", lua.GetFunction("answer"));
+        Assert.True(f.Host.RunUntil(() => lua["got"] is not null, 30));
+        Assert.Equal(["Battle01"], SceneManager.LoadedScenes.Select(s => s.Name));
+
+        if (form == UnloadForm.Current)
+            f.Res.UnLoadCurrentScene(lua.GetFunction("gone"));
+        else
+            f.Res.UnLoadLastScene(lua.GetFunction("gone"));
+        f.Host.RunFrames(5);
+
+        Assert.Null(lua["unloaded"]);
+        Assert.True(f.Log.Has(LogType.Error, "Scene 'Battle01' cannot be unloaded: it is the only loaded scene"));
+        Assert.NotNull(SceneObject.Find("logic"));
+        Assert.Equal("Battle01", SceneManager.ActiveScene.Name);
     }
 }

@@ -95,6 +95,27 @@ public sealed class WebSpriteTests : IDisposable
         Assert.Equal(100, sprite.PixelsPerUnit);
     }
 
+    [Fact]
+    public void A_jpeg_web_image_becomes_a_sprite_with_its_decoded_pixels()
+    {
+        byte[] rgb = [.. Enumerable.Range(0, 48 * 32).SelectMany(_ => new byte[] { 208, 48, 32 })];
+        using var jpeg = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgb, 48, 32, StbImageWriteSharp.ColorComponents.RedGreenBlue, jpeg, 90);
+        response = Http("200 OK", jpeg.ToArray());
+        Sprite? sprite = null;
+
+        f.Res.LoadWWWSprite(Url, s => sprite = s, null);
+        Assert.True(f.Host.RunUntilReal(() => sprite is not null || f.Log.Contains("加载网络图片失败"), TimeSpan.FromSeconds(10)));
+
+        Assert.NotNull(sprite);
+        Assert.Equal((48, 32), (sprite!.Texture.Width, sprite.Texture.Height));
+        byte[] pixels = sprite.Texture.GetPixels()!;
+        Assert.Equal(48 * 32 * 4, pixels.Length);
+        Assert.InRange(pixels[0], 198, 218);
+        Assert.InRange(pixels[1], 38, 58);
+        Assert.InRange(pixels[2], 22, 42);
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { "file:///etc/passwd", "only http and https addresses are fetched" },

@@ -121,11 +121,42 @@ public sealed class ScriptArchiveTests : IDisposable
 
         Assert.False(archive.Succeeded);
         Assert.Contains("UnzipFile Error :entry name leaves the target folder: " + name, log.Messages);
-        Assert.True(File.Exists(Path.Combine(Target, "lua/first.lua")));
+        // Nothing of a failed archive lands, not even the entries before the bad one.
+        Assert.False(File.Exists(Path.Combine(Target, "lua/first.lua")));
         Assert.False(File.Exists(Path.Combine(Target, "lua/later.lua")));
         Assert.False(File.Exists(Path.Combine(root, "x")));
         Assert.DoesNotContain(Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories), f => f.EndsWith("x", StringComparison.Ordinal));
         Assert.False(File.Exists("/tmp/x") && File.ReadAllText("/tmp/x") == "escaped");
+    }
+
+    [Fact]
+    public void A_failing_entry_leaves_the_old_scripts_whole_and_no_staging_behind()
+    {
+        Directory.CreateDirectory(Path.Combine(Target, "lua"));
+        File.WriteAllText(Path.Combine(Target, "lua/Main.lua"), "-- v1 main");
+        File.WriteAllText(Path.Combine(Target, "lua/Game.lua"), "-- v1 game");
+        // "lua/Game.lua/" cannot be made: a file of that name is already staged, so the third entry fails.
+        string source = WriteZip("a/lua.zip", [("lua/Main.lua", "-- v2 main"), ("lua/Game.lua", "-- v2 game"), ("lua/Game.lua/x.lua", "x")]);
+        using var log = new LogCapture();
+
+        ScriptArchive archive = Unpack(source).Archive;
+
+        Assert.False(archive.Succeeded);
+        Assert.Contains(log.Messages, m => m.StartsWith("UnzipFile Error :", StringComparison.Ordinal));
+        Assert.Equal("-- v1 main", File.ReadAllText(Path.Combine(Target, "lua/Main.lua")));
+        Assert.Equal("-- v1 game", File.ReadAllText(Path.Combine(Target, "lua/Game.lua")));
+        Assert.Equal(["lua"], Directory.EnumerateFileSystemEntries(Target).Select(Path.GetFileName));
+
+        // The same archive without the bad entry replaces both scripts and marks them as in the data folder.
+        var marked = new List<string>();
+        var good = new ScriptArchive(WriteZip("b/lua.zip", [("lua/Main.lua", "-- v2 main"), ("lua/Game.lua", "-- v2 game")]), Target, Key, marked.Add);
+        bool done = false;
+        runner.StartRoutine(Track(good.UnzipWithPath(), () => done = true));
+        Assert.True(host.RunUntil(() => done, 1000));
+        Assert.True(good.Succeeded);
+        Assert.Equal("-- v2 game", File.ReadAllText(Path.Combine(Target, "lua/Game.lua")));
+        Assert.Equal(["lua/Main.lua", "lua/Game.lua"], marked);
+        Assert.Equal(["lua"], Directory.EnumerateFileSystemEntries(Target).Select(Path.GetFileName));
     }
 
     [Fact]

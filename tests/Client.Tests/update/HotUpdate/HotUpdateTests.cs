@@ -142,6 +142,85 @@ public sealed class HotUpdateTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Type == Engine.Logging.LogType.Exception);
     }
 
+    private const string UpdateTexts = "1|Checking|0\n2|Got {0}|0\n3|No network|0\n4|Try again?|0\n5|Retry|0\n6|Quit|0\n8|Unpacking|0\n9|Preparing|0";
+
+    [Fact]
+    public void A_manifest_that_does_not_load_shows_the_retry_pop_up_whose_retry_loads_it_again()
+    {
+        ShipAndServe();
+        QZTranslator.LoadTranslates(AppConst.Language, UpdateTexts);
+        world.HandOver.FailingManifestLoads = 1;
+        using var log = new LogCapture();
+
+        world.Start();
+        Assert.True(world.Host.RunUntilReal(() => world.Screens.Popup is not null, TimeSpan.FromSeconds(90)));
+
+        Assert.Equal(["No network", "Try again?", "Retry", "Quit"], world.Screens.PopupTexts.Single());
+        Assert.Contains("the bundle manifest StreamingAssets did not load", log.Messages);
+        Assert.Equal(0, world.HandOver.ScriptStarts);
+        world.Screens.PressRetry();
+        world.RunUntilScriptsStarted();
+        Assert.Equal(2, world.HandOver.Calls.Count(c => c == "InitializeResources StreamingAssets"));
+        Assert.Equal(1, world.Points().Count(p => p == "2,11"));
+    }
+
+    [Fact]
+    public void The_update_shows_its_titles_in_order_and_the_downloaded_size_of_the_whole()
+    {
+        ShipAndServe();
+        QZTranslator.LoadTranslates(AppConst.Language, UpdateTexts);
+
+        world.Start();
+        world.RunUntilScriptsStarted();
+
+        // The first-run copy, the check, then the archive's entries as they are unpacked.
+        Assert.Equal([9, 1, 8], world.Screens.TitleIds.Distinct());
+        long total = world.ServerFiles.Where(f => f.Key != "same.bin").Sum(f => (long)f.Value.Length);
+        Assert.StartsWith("Got " + Corvane.GameManager.GetFileSize(total) + "/" + Corvane.GameManager.GetFileSize(total) + " (", world.Screens.Titles[^1], StringComparison.Ordinal);
+        Assert.Empty(world.Screens.PopupTexts);
+    }
+
+    [Fact]
+    public void Nothing_to_download_still_writes_the_version_and_starts_the_scripts()
+    {
+        byte[] zip = HotUpdateWorld.Zip(("lua/Main.lua", "-- v1"));
+        byte[] same = "unchanged"u8.ToArray();
+        world.ServerFile("same.bin", same);
+        world.ServerFile("lua.zip", zip);
+        world.Ship("1", [("same.bin", HotUpdateWorld.Md5(same), same.Length), ("lua.zip", HotUpdateWorld.Md5(zip), zip.Length)], zip);
+
+        Corvane.GameManager manager = world.Start();
+        world.RunUntilScriptsStarted();
+
+        Assert.Equal(["5,1019", "5,1024", "5,1025", "5,1031", "5,1032", "5,1033", "5,1034", "5,1035", "5,1036"],
+            world.Points().SkipWhile(p => p != "5,1019").Where(p => p.StartsWith("5,", StringComparison.Ordinal)));
+        Assert.Equal(0, manager.MaxDownloadCount);
+        Assert.Equal(DownStatus.DownloadBegin, manager.GetDownStatus());
+        Assert.Equal("2", File.ReadAllText(world.Data + "Res.txt"));
+        Assert.DoesNotContain(world.Services.Cdn.Bases.SelectMany(b => b.Recorder.Entries), e => !e.Target.Contains("files.txt", StringComparison.Ordinal));
+        Assert.Empty(world.Screens.PopupTexts);
+    }
+
+    [Fact]
+    public void A_downloaded_bundle_truncated_under_the_same_version_is_fetched_again()
+    {
+        ShipAndServe();
+        world.Start();
+        world.RunUntilScriptsStarted();
+        string damaged = world.Data + "f/0005.bin";
+        File.WriteAllBytes(damaged, world.ServerFiles["f/0005.bin"][..1]);
+        int before = world.Services.Cdn.Bases[0].Recorder.Entries.Count(e => e.Target.StartsWith("/1/f/0005.bin", StringComparison.Ordinal));
+
+        world.StopProcess();
+        Corvane.GameManager manager = world.Start();
+        world.RunUntilScriptsStarted();
+
+        Assert.Equal(1, manager.MaxDownloadCount);
+        Assert.Equal(before + 1, world.Services.Cdn.Bases[0].Recorder.Entries.Count(e => e.Target.StartsWith("/1/f/0005.bin", StringComparison.Ordinal)));
+        Assert.Equal(world.ServerFiles["f/0005.bin"], File.ReadAllBytes(damaged));
+        Assert.Contains("5,1019", world.Points());
+    }
+
     [Fact]
     public void The_telemetry_points_reach_the_reporting_service()
     {
@@ -285,6 +364,42 @@ public sealed class HotUpdateTests : IDisposable
     }
 
     [Fact]
+    public async Task A_network_drop_opens_one_pop_up_per_burst_within_the_cap_and_retry_completes_once_it_is_back()
+    {
+        ShipAndServe();
+        Corvane.GameManager manager = world.Start();
+        int peak = 0;
+        bool RunUntil(Func<bool> state) => world.Host!.RunUntilReal(() =>
+        {
+            peak = Math.Max(peak, manager.InFlightCount);
+            return state();
+        }, TimeSpan.FromSeconds(90));
+        Assert.True(RunUntil(() => manager.DownloadCount >= 20));
+
+        foreach (CdnBase b in world.Services.Cdn.Bases)
+            await b.RefuseConnectionsAsync();
+        Assert.True(RunUntil(() => manager.GetDownStatus() == DownStatus.WaitForContinue));
+        Assert.Equal(1, world.Screens.PopupOpenings);
+
+        // Retry while the network is still down: one more burst, one more pop-up.
+        world.Screens.PressRetry();
+        Assert.True(RunUntil(() => world.Screens.Popup is not null && manager.GetDownStatus() == DownStatus.WaitForContinue));
+        Assert.Equal(2, world.Screens.PopupOpenings);
+
+        foreach (CdnBase b in world.Services.Cdn.Bases)
+            await b.AcceptConnectionsAsync();
+        world.Screens.PressRetry();
+        Assert.True(RunUntil(() => world.HandOver.ScriptStarts >= 1), $"the scripts never started; status {manager.GetDownStatus()}");
+
+        Assert.Equal(2, world.Screens.PopupOpenings);
+        Assert.True(peak <= manager.MaxDownloadThread, $"{peak} files in flight at once, the cap is {manager.MaxDownloadThread}");
+        Assert.Equal(301, manager.DownloadCount);
+        foreach ((string name, byte[] data) in world.ServerFiles.Where(f => f.Key != "same.bin"))
+            Assert.Equal(data, File.ReadAllBytes(world.Data + name));
+        Assert.Equal("2", File.ReadAllText(world.Data + "Res.txt"));
+    }
+
+    [Fact]
     public void A_bad_download_never_replaces_a_good_file()
     {
         ShipAndServe();
@@ -381,6 +496,22 @@ public sealed class HotUpdateTests : IDisposable
         Assert.Equal(DownStatus.DownloadFinished, manager.GetDownStatus());
         Assert.DoesNotContain("UIManager.DestroyTotal", world.HandOver.Calls);
         Assert.Equal(0, world.HandOver.ScriptStarts);
+    }
+
+    [Fact]
+    public void OnApplicationQuit_called_from_a_script_quits_the_app_after_closing_the_database()
+    {
+        ShipAndServe();
+        world.Start();
+        world.RunUntilScriptsStarted();
+        LuaBindings.AddTo(Engine.Scripting.LuaTypeRegistry.Default);
+        using var lua = new Engine.Scripting.LuaMachine();
+        lua.Register(Engine.Scripting.LuaTypeRegistry.Default);
+
+        lua.DoString("LuaHelper.GetGameManager():OnApplicationQuit()");
+
+        Assert.True(world.Exited);
+        Assert.Null(Corvane.GameManager._filesInfo);
     }
 
     [Fact]

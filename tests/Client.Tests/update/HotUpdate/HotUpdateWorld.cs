@@ -27,14 +27,6 @@ public sealed class HotUpdateWorld : IDisposable
         Directory.CreateDirectory(ServerContent);
         Services = DevServiceHost.StartAsync(new DevServiceOptions { FreePorts = true, ContentRoot = ServerContent, CdnBaseCount = cdnBases })
             .GetAwaiter().GetResult();
-        DeviceInfo.Platform = RuntimePlatform.Android;
-        DeviceInfo.ProcessorCount = 4;
-        DeviceInfo.GraphicsMemorySizeMb = 2048;
-        DeviceInfo.SystemMemorySizeMb = 4096;
-        Folders.PersistentDataPath = Path.Combine(Root, "persistent");
-        Folders.StreamingAssetsPath = Content;
-        KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
-        KeyValueStore.Reload();
         Config = new UpdateConfig
         {
             CDNUpdateURL = Services.Cdn.Bases.Select(b => b.BaseAddress + Language + "/").ToArray(),
@@ -43,7 +35,7 @@ public sealed class HotUpdateWorld : IDisposable
             WebClientType = 2,
             ResVersion = "2",
         };
-        ResetProcess();
+        StartProcess();
     }
 
     public string Root { get; }
@@ -62,7 +54,7 @@ public sealed class HotUpdateWorld : IDisposable
 
     public RecordingHandOver HandOver { get; private set; } = new();
 
-    public HeadlessHost? Host { get; private set; }
+    public HeadlessHost Host { get; private set; } = null!;
 
     public bool Exited { get; private set; }
 
@@ -70,18 +62,19 @@ public sealed class HotUpdateWorld : IDisposable
 
     public Corvane.GameManager? Manager => AppFacade.Instance.GetManager<Corvane.GameManager>(ManagerName.Game);
 
-    /// <summary>What a new process starts with: statics at their defaults, nothing registered.</summary>
-    public void ResetProcess()
+    /// <summary>A new process on the same folders: a fresh engine and client, the phone's facts, the accepted configuration.</summary>
+    private void StartProcess()
     {
-        AppFacade.ResetForTests();
-        AppConst.RestoreDefaults();
+        Host = new HeadlessHost();
+        DeviceInfo.ProcessorCount = 4;
+        DeviceInfo.GraphicsMemorySizeMb = 2048;
+        DeviceInfo.SystemMemorySizeMb = 4096;
+        Folders.PersistentDataPath = Path.Combine(Root, "persistent");
+        Folders.StreamingAssetsPath = Content;
+        KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true, ClientIP = "10.0.0.7" };
         AppConst.IsPackageConfigLoad = true;
         UpdateConfig.Source = () => Config;
-        ClientRunningRecordManager.ClearSentPoints();
-        Corvane.GameManager._filesInfo = null;
-        Corvane.GameManager.mFileOutSide.Clear();
-        Corvane.GameManager.initialize = false;
         Screens = new RecordingScreens();
         HandOver = new RecordingHandOver();
         Corvane.GameManager.Screens = Screens;
@@ -93,7 +86,6 @@ public sealed class HotUpdateWorld : IDisposable
     /// <summary>Starts the update manager as the start-up command does.</summary>
     public Corvane.GameManager Start()
     {
-        Host ??= new HeadlessHost();
         _ = new SceneObject("GameManager");
         AppFacade.Instance.AddManager<Corvane.GameManager>(ManagerName.Game);
         return Manager!;
@@ -102,16 +94,15 @@ public sealed class HotUpdateWorld : IDisposable
     /// <summary>Runs frames until the scripts have been started <paramref name="times"/> times.</summary>
     public void RunUntilScriptsStarted(int times = 1)
     {
-        bool started = Host!.RunUntilReal(() => HandOver.ScriptStarts >= times, TimeSpan.FromSeconds(90));
+        bool started = Host.RunUntilReal(() => HandOver.ScriptStarts >= times, TimeSpan.FromSeconds(90));
         Assert.True(started, $"the scripts never started; points: {string.Join(" ", Points())}");
     }
 
-    /// <summary>Ends the process: every object destroyed (the database closed), statics back to defaults.</summary>
+    /// <summary>Ends the process (every object destroyed, the database closed) and starts the next one.</summary>
     public void StopProcess()
     {
-        Host?.Dispose();
-        Host = null;
-        ResetProcess();
+        Host.Dispose();
+        StartProcess();
     }
 
     public IEnumerable<string> Points() => ClientRunningRecordManager.SentPoints.Select(p => p.RecordPoint + "," + p.PointParam);
@@ -170,18 +161,8 @@ public sealed class HotUpdateWorld : IDisposable
 
     public void Dispose()
     {
-        Host?.Dispose();
+        Host.Dispose();
         Services.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        AppFacade.ResetForTests();
-        Corvane.GameManager.Screens = new MainUIScreens();
-        Corvane.GameManager.HandOver = new ManagerHandOver();
-        Corvane.GameManager.ProcessExit = () => Environment.Exit(0);
-        UpdateConfig.Source = UpdateConfig.FromPackageConfig;
-        AppConst.RestoreDefaults();
-        KeyValueStore.FilePath = null;
-        KeyValueStore.Reload();
-        DeviceInfo.Platform = RuntimePlatform.Android;
-        DeviceInfo.ProcessorCount = Environment.ProcessorCount;
         try
         {
             Directory.Delete(Root, recursive: true);

@@ -21,9 +21,18 @@ public sealed class RecordingHandOver : IUpdateHandOver
 
     public string AppVersion { get; set; } = "1.0";
 
-    public void InitializeResources(string manifestName, Action initOK)
+    /// <summary>How many of the next manifest loads fail.</summary>
+    public int FailingManifestLoads { get; set; }
+
+    public void InitializeResources(string manifestName, Action initOK, Action failed)
     {
         Add("InitializeResources " + manifestName);
+        if (FailingManifestLoads > 0)
+        {
+            FailingManifestLoads--;
+            FrameLoop.Post(failed);
+            return;
+        }
         FrameLoop.Post(initOK);
     }
 

@@ -19,9 +19,15 @@ public sealed class RecordingScreens : IUpdateScreens
 
     public int PopupCount { get; private set; }
 
+    /// <summary>Two-button pop-ups opened: a show while one is open refills it and opens none.</summary>
+    public int PopupOpenings { get; private set; }
+
     public int OneButtonPopupCount { get; private set; }
 
     public (Action Left, Action Right)? Popup { get; private set; }
+
+    /// <summary>The texts of every pop-up shown: title, content and the button texts (one for a one-button pop-up).</summary>
+    public List<string[]> PopupTexts { get; } = [];
 
     public Action? OneButton { get; private set; }
 
@@ -39,12 +45,16 @@ public sealed class RecordingScreens : IUpdateScreens
         bool leftNotClose = false, bool rightNotClose = false)
     {
         PopupCount++;
+        PopupTexts.Add([title, content, leftText, rightText]);
+        if (Popup is null)
+            PopupOpenings++;
         Popup = (left, right);
     }
 
     public void ShowPopupOneBtn(string title, string content, Action center, string centerText, bool centerNotClose = false)
     {
         OneButtonPopupCount++;
+        PopupTexts.Add([title, content, centerText]);
         OneButton = center;
     }
 

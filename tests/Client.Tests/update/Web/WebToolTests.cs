@@ -13,7 +13,6 @@ public class WebToolTests : FrameworkFixture
 
     public WebToolTests()
     {
-        WebTool.ResetForTests();
         Util.ScriptFunctionCaller = (name, args) =>
         {
             calls.Add((name, args));
@@ -24,9 +23,7 @@ public class WebToolTests : FrameworkFixture
 
     public override void Dispose()
     {
-        Util.ScriptFunctionCaller = null;
         base.Dispose();
-        WebTool.ResetForTests();
     }
 
     private static WebTool AddTool() => new SceneObject("WebTool").AddComponent<WebTool>();

@@ -32,6 +32,29 @@ public sealed class QZWebClientTests : IDisposable
         Assert.Equal((5L, 5L, 100), (reports[^1].Received, reports[^1].Total, reports[^1].Percent));
         Assert.All(reports, r => Assert.Same(client, r.Sender));
         Assert.Contains("Connection: close", Assert.Single(server.Requests), StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Cache-Control", server.Requests[0], StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Ignores_a_proxy_the_environment_names()
+    {
+        using var server = new ScriptedServer("HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\nok"u8.ToArray());
+        string target = Path.Combine(folder, "p.bin");
+        System.Net.IWebProxy before = HttpClient.DefaultProxy;
+        HttpClient.DefaultProxy = new System.Net.WebProxy("http://127.0.0.1:9");
+        try
+        {
+            var client = new QZWebClient(server.Url(), target, 2) { TimeOut = 10000, ReadWriteTimeOut = 10000 };
+            var probe = new DownloadProbe(client);
+            client.DownloadFileAsync(new Uri(server.Url()), target);
+            Assert.Null(probe.WaitForCompletion().Error);
+            client.Close();
+        }
+        finally
+        {
+            HttpClient.DefaultProxy = before;
+        }
+        Assert.Equal("ok", File.ReadAllText(target));
     }
 
     [Fact]
