@@ -48,6 +48,8 @@ public sealed class ListsBench : IBenchGroup
     {
         using var host = new HeadlessHost { FrameSeconds = 0.02 };
         RectTransform canvas = Canvas();
+        // A first frame lets whatever the previous list left behind go before the heap is read.
+        host.RunFrame();
         long heapBefore = Heap();
         long start = Stopwatch.GetTimestamp();
         RectTransform content = build(canvas);
