@@ -38,7 +38,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         _options = options ?? new DesktopHostOptions();
-        FrameLoop.Reset(new SystemClock());
+        FrameLoop.Reset(_options.Clock ?? new SystemClock());
         ImmediateGui.ScreenSize = new Vector2(_options.Width, _options.Height);
         UiScreen.Size = new Vector2(_options.Width, _options.Height);
     }

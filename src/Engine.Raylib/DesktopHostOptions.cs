@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Hosting;
 
 namespace Engine.Raylib;
 
@@ -20,6 +21,12 @@ public sealed record DesktopHostOptions
     public int ScreenshotFrame { get; init; } = 5;
 
     public Color Background { get; init; } = new(0.08f, 0.09f, 0.11f);
+
+    /// <summary>
+    /// The engine's real-time clock; none runs on the system's. A <see cref="ManualClock"/> makes a window as
+    /// deterministic as a headless run: time moves only when the caller advances it between frames.
+    /// </summary>
+    public IClock? Clock { get; init; }
 
     /// <summary>False leaves the pointer of <c>InputState</c> to the caller, for scripted taps in a window.</summary>
     public bool PointerFromMouse { get; init; } = true;

@@ -24,8 +24,13 @@ public static class AssetCompiler
                 AssetKind.Font => (CheckFont(source), []),
                 AssetKind.Data => (CheckJson(SourceText.WithoutBom(source)), []),
                 AssetKind.Sprite => CompileJson(asset, SourceText.WithoutBom(source), CheckSprite),
-                AssetKind.Template => CompileJson(asset, SourceText.WithoutBom(source), n => CheckNode(n, "")),
-                AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), CheckScene),
+                AssetKind.Template => CompileJson(asset, SourceText.WithoutBom(source), n =>
+                {
+                    CheckNode(n, "");
+                    if (asset.Bytes is not null)
+                        TreeReferences.Check([n]);
+                }),
+                AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), n => CheckScene(n, generated: asset.Bytes is not null)),
                 _ => throw new BuildException($"{asset.Path}: kind {asset.Kind} cannot be built from a file"),
             };
         }
@@ -110,12 +115,15 @@ public static class AssetCompiler
         Numbers(sprite, "border", 4, required: false);
     }
 
-    private static void CheckScene(JsonObject scene)
+    /// <summary>A scene's roots; a stage's scene must also resolve every in-tree reference.</summary>
+    private static void CheckScene(JsonObject scene, bool generated)
     {
         if (scene["roots"] is not JsonArray roots)
             throw new FormatException("scene needs a \"roots\" list");
         for (int i = 0; i < roots.Count; i++)
             CheckNode(roots[i] as JsonObject ?? throw new FormatException($"roots[{i}] is not an object"), $"roots[{i}]");
+        if (generated)
+            TreeReferences.Check(roots.Cast<JsonObject>().ToList());
     }
 
     private static void CheckNode(JsonObject node, string where)

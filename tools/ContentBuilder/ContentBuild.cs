@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
+using ContentBuilder.Stage;
 using Engine.Assets;
 
 namespace ContentBuilder;
@@ -23,6 +25,7 @@ public static class ContentBuild
         string assets = Path.GetFullPath(options.AssetsFolder);
         BuildFile build = BuildFile.Load(Path.Combine(assets, BuildOptions.DefaultBuildFile));
         Dictionary<string, List<SourceAsset>> bundles = Collect(assets, build);
+        AddStages(assets, build, bundles, options.Progress);
 
         var compiled = new SortedDictionary<string, List<(SourceAsset Asset, byte[] Data, IReadOnlyList<AssetReference> Refs)>>(StringComparer.Ordinal);
         int done = 0, total = bundles.Values.Sum(b => b.Count);
@@ -32,7 +35,7 @@ public static class ContentBuild
             foreach (SourceAsset asset in list)
             {
                 options.Progress?.Invoke($"[{++done}/{total}] {bundle}: {asset.Path}");
-                (byte[] data, IReadOnlyList<AssetReference> refs) = AssetCompiler.Compile(asset, File.ReadAllBytes(Path.Combine(assets, asset.Path)));
+                (byte[] data, IReadOnlyList<AssetReference> refs) = AssetCompiler.Compile(asset, asset.Bytes ?? File.ReadAllBytes(Path.Combine(assets, asset.Path)));
                 items.Add((asset, data, refs));
             }
             compiled[bundle] = items;
@@ -98,6 +101,30 @@ public static class ContentBuild
             bundles[bundle] = list;
         }
         return bundles;
+    }
+
+    /// <summary>Runs the stages the build file names and files what they wrote into the bundles, beside the files.</summary>
+    private static void AddStages(string assets, BuildFile build, Dictionary<string, List<SourceAsset>> bundles, Action<string>? progress)
+    {
+        foreach ((IContentStage stage, JsonElement settings) in build.Stages)
+        {
+            progress?.Invoke($"stage {stage.Key}");
+            var writer = new StageWriter(stage.Key);
+            stage.Build(new StageContext(assets, settings, writer));
+            foreach (GeneratedAsset generated in writer.Assets)
+            {
+                NameCheck.Require(generated.Bundle, $"bundle name of {generated.Origin}");
+                NameCheck.Require(generated.Name, $"asset name of {generated.Origin}");
+                string bundle = AssetNames.ToBundlePath(generated.Bundle);
+                if (bundle == ManifestBundleName.ToLowerInvariant() + AssetNames.BundleSuffix)
+                    throw new BuildException($"{generated.Origin}: bundle \"{bundle}\" clashes with the manifest");
+                if (!bundles.TryGetValue(bundle, out List<SourceAsset>? list))
+                    bundles[bundle] = list = [];
+                if (list.FirstOrDefault(a => string.Equals(a.Name, generated.Name, StringComparison.OrdinalIgnoreCase)) is { } same)
+                    throw new BuildException($"bundle \"{bundle}\" holds two assets named \"{generated.Name}\" (names ignore case): {same.Path} and {generated.Origin}");
+                list.Add(new SourceAsset(bundle, generated.Origin, generated.Name, generated.Kind) { Bytes = generated.Source });
+            }
+        }
     }
 
     private static Dictionary<string, SortedSet<string>> DirectDependencies(

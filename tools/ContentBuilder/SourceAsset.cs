@@ -2,9 +2,14 @@ using Engine.Assets;
 
 namespace ContentBuilder;
 
-/// <summary>One asset file of a bundle, with the name and kind its file name gives it.</summary>
+/// <summary>
+/// One asset of a bundle: a file, with the name and kind its file name gives it, or an asset a stage wrote, whose
+/// <see cref="Path"/> says where it came from and whose <see cref="Bytes"/> hold it.
+/// </summary>
 public sealed record SourceAsset(string Bundle, string Path, string Name, AssetKind Kind)
 {
+    public byte[]? Bytes { get; init; }
+
     private static readonly (string Suffix, AssetKind Kind)[] Suffixes =
     [
         (".template.json", AssetKind.Template),

@@ -138,16 +138,22 @@ public partial class ResourceManager : Manager
 
     private static string Location(string path) => Util.GetRelativePath(GameManager.IsOutside(path)) + path;
 
-    /// <summary>Shipped copies in the content folder may carry the file-name prefix and leading bytes.</summary>
     private static BundleOpenRequest ReadBundleFile(string location)
+    {
+        (string path, long offset) = ShippedFile(location);
+        return AssetBundle.LoadFromFileAsync(path, offset);
+    }
+
+    /// <summary>Shipped copies in the content folder may carry the file-name prefix and leading bytes: the file and offset to open.</summary>
+    internal static (string Path, long Offset) ShippedFile(string location)
     {
         bool prefixed = location.StartsWith(Util.GetRelativePath(false), StringComparison.Ordinal)
             && AppConst.NeedFilePrefix
             && BuildSettings.Current.PackageIdentifier == AppConst.FilePrefixBundleID;
         if (!prefixed)
-            return AssetBundle.LoadFromFileAsync(location);
+            return (location, 0);
         int slash = location.LastIndexOf('/');
-        return AssetBundle.LoadFromFileAsync(location[..(slash + 1)] + AppConst.FilePrefix + location[(slash + 1)..], AppConst.EncodeAssetBundleOff);
+        return (location[..(slash + 1)] + AppConst.FilePrefix + location[(slash + 1)..], AppConst.EncodeAssetBundleOff);
     }
 
     // ---- loading ----

@@ -18,15 +18,21 @@ public sealed class SceneAsset : Asset
         this.resolve = resolve;
     }
 
-    /// <summary>Builds every root into the active scene, which is the scene being loaded.</summary>
+    /// <summary>
+    /// Builds every root into the active scene, which is the scene being loaded. The roots are built and copied
+    /// together, so a reference from one root into another ("/Root/Child") points at the live object.
+    /// </summary>
     public void Build()
     {
-        foreach (JsonElement node in roots.EnumerateArray())
+        IReadOnlyList<SceneObject> templates = TemplateBuilder.Build(roots.EnumerateArray().ToArray(), resolve, Name);
+        try
         {
-            SceneObject template = TemplateBuilder.Build(node, resolve, Name);
-            SceneObject live = SceneObject.Instantiate(template);
-            live.Name = template.Name;
-            EngineObject.DestroyImmediate(template);
+            SceneObject.InstantiateRoots(templates);
+        }
+        finally
+        {
+            foreach (SceneObject template in templates)
+                EngineObject.DestroyImmediate(template);
         }
     }
 }

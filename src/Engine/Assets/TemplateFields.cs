@@ -81,8 +81,12 @@ internal static class TemplateFields
         return members;
     }
 
-    /// <summary>Converts a JSON value to <paramref name="type"/>; false (with a warning) when it does not fit.</summary>
-    public static bool TryConvert(JsonElement v, Type type, Func<AssetReference, Type, EngineObject?> resolve, string context, out object? value)
+    /// <summary>
+    /// Converts a JSON value to <paramref name="type"/>; false (with a warning) when it does not fit. In-tree references
+    /// (<c>{"$ref": ...}</c>, also inside lists and records) are looked up through <paramref name="inTree"/>.
+    /// </summary>
+    public static bool TryConvert(JsonElement v, Type type, Func<AssetReference, Type, EngineObject?> resolve, string context, out object? value,
+        Func<JsonElement, EngineObject?>? inTree = null)
     {
         value = null;
         Type target = Nullable.GetUnderlyingType(type) ?? type;
@@ -90,6 +94,15 @@ internal static class TemplateFields
         {
             if (v.ValueKind == JsonValueKind.Null)
                 return !type.IsValueType || target != type;
+            if (inTree is not null && v.ValueKind == JsonValueKind.Object && v.TryGetProperty(TemplateBuilder.RefKey, out _))
+            {
+                value = inTree(v);
+                if (value is null || target.IsInstanceOfType(value))
+                    return true;
+                Log.Warning($"template '{context}': {Shorten(v)} is not a {target.Name}");
+                value = null;
+                return false;
+            }
             if (AssetReference.From(v) is { } reference)
             {
                 value = resolve(reference, target);
@@ -99,7 +112,7 @@ internal static class TemplateFields
                 value = null;
                 return false;
             }
-            value = ConvertPlain(v, target, resolve, context);
+            value = ConvertPlain(v, target, resolve, context, inTree);
             return true;
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException or ArgumentException or MissingMethodException)
@@ -109,7 +122,8 @@ internal static class TemplateFields
         }
     }
 
-    private static object? ConvertPlain(JsonElement v, Type t, Func<AssetReference, Type, EngineObject?> resolve, string context)
+    private static object? ConvertPlain(JsonElement v, Type t, Func<AssetReference, Type, EngineObject?> resolve, string context,
+        Func<JsonElement, EngineObject?>? inTree)
     {
         if (t == typeof(string))
             return v.GetString();
@@ -155,14 +169,14 @@ internal static class TemplateFields
             Array array = Array.CreateInstance(element, v.GetArrayLength());
             int i = 0;
             foreach (JsonElement item in v.EnumerateArray())
-                array.SetValue(Element(item, element, resolve, context), i++);
+                array.SetValue(Element(item, element, resolve, context, inTree), i++);
             return array;
         }
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
             var list = (IList)Activator.CreateInstance(t)!;
             foreach (JsonElement item in v.EnumerateArray())
-                list.Add(Element(item, t.GetGenericArguments()[0], resolve, context));
+                list.Add(Element(item, t.GetGenericArguments()[0], resolve, context, inTree));
             return list;
         }
         if (v.ValueKind == JsonValueKind.Object && (t.IsValueType || t.GetConstructor(Type.EmptyTypes) is not null))
@@ -173,7 +187,7 @@ internal static class TemplateFields
                 Member? m = Find(t, p.Name);
                 if (m is null)
                     Log.Warning($"template '{context}': {t.Name} has no settable field '{p.Name}'");
-                else if (TryConvert(p.Value, m.Type, resolve, context, out object? fieldValue))
+                else if (TryConvert(p.Value, m.Type, resolve, context, out object? fieldValue, inTree))
                     m.Set(record, fieldValue, context);
             }
             return record;
@@ -181,8 +195,9 @@ internal static class TemplateFields
         throw new FormatException($"no conversion to {t.Name}");
     }
 
-    private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, EngineObject?> resolve, string context) =>
-        TryConvert(item, element, resolve, context, out object? value) ? value : element.IsValueType ? Activator.CreateInstance(element) : null;
+    private static object? Element(JsonElement item, Type element, Func<AssetReference, Type, EngineObject?> resolve, string context,
+        Func<JsonElement, EngineObject?>? inTree) =>
+        TryConvert(item, element, resolve, context, out object? value, inTree) ? value : element.IsValueType ? Activator.CreateInstance(element) : null;
 
     /// <summary>A colour as [r, g, b] or [r, g, b, a] in 0..1, or as "#RRGGBB" / "#RRGGBBAA" (or as an object of its fields).</summary>
     private static Color ToColor(JsonElement v)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Scenes;
 
@@ -42,8 +43,9 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Copies this component's state onto a clone. The default copies every instance field declared below
     /// <see cref="Component"/>, remapping references to objects inside the cloned tree; collections are copied,
-    /// not shared; an event gets a fresh copy holding its template-set listeners only. Fields marked
-    /// <see cref="NotClonedAttribute"/> are left at the clone's defaults.
+    /// not shared, and so are records (types marked [Serializable], as template-set records are), field by field; an
+    /// event gets a fresh copy holding its template-set listeners only. Fields marked <see cref="NotClonedAttribute"/>
+    /// are left at the clone's defaults.
     /// </summary>
     protected internal virtual void CopyTo(Component clone, Func<EngineObject, EngineObject> remap)
     {
@@ -114,8 +116,37 @@ public abstract class Component : EngineObject
                     copy.Add(CloneValue(item, remap));
                 return copy;
             }
+            case object record when RecordFields(record.GetType()) is { } fields:
+            {
+                object copy = RuntimeHelpers.GetUninitializedObject(record.GetType());
+                foreach (FieldInfo field in fields)
+                    field.SetValue(copy, CloneValue(field.GetValue(record), remap));
+                return copy;
+            }
             default:
                 return value;
+        }
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]?> RecordCache = [];
+
+    /// <summary>Every instance field of a record type, its bases' included; null for a type that is not one of ours.</summary>
+    private static FieldInfo[]? RecordFields(Type type)
+    {
+        lock (RecordCache)
+        {
+            if (RecordCache.TryGetValue(type, out FieldInfo[]? cached))
+                return cached;
+            FieldInfo[]? fields = null;
+            if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive && !type.IsEnum && type != typeof(string) && !typeof(EngineObject).IsAssignableFrom(type)
+                && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+            {
+                var list = new List<FieldInfo>();
+                for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+                    list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                fields = list.ToArray();
+            }
+            return RecordCache[type] = fields;
         }
     }
 }

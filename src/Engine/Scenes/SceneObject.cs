@@ -145,13 +145,27 @@ public sealed class SceneObject : EngineObject
     {
         if (original.IsDestroyed)
             throw new ArgumentException("cannot copy a destroyed object", nameof(original));
+        return InstantiateTogether([original], parent, original.Name + "(Clone)")[0];
+    }
+
+    /// <summary>
+    /// Copies several trees as one (a scene's roots): references from one tree into another point at the other's copy.
+    /// Each copy keeps its original's name and becomes a root of the active scene.
+    /// </summary>
+    internal static SceneObject[] InstantiateRoots(IReadOnlyList<SceneObject> originals) =>
+        InstantiateTogether(originals, null, null);
+
+    private static SceneObject[] InstantiateTogether(IReadOnlyList<SceneObject> originals, Transform? parent, string? rootName)
+    {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>();
-        SceneObject copy;
+        var copies = new SceneObject[originals.Count];
         using (World.SuppressCallbacks())
         {
-            copy = CloneTree(original, map, pairs);
-            copy.Name = original.Name + "(Clone)";
+            for (int i = 0; i < originals.Count; i++)
+                copies[i] = CloneTree(originals[i], map, pairs);
+            if (rootName is not null)
+                copies[0].Name = rootName;
             EngineObject Remap(EngineObject o) => map.TryGetValue(o, out EngineObject? m) ? m : o;
             foreach ((Component from, Component to) in pairs)
             {
@@ -170,19 +184,23 @@ public sealed class SceneObject : EngineObject
                     Logging.Log.Exception(e);
                 }
             }
-            if (parent is not null)
+            foreach (SceneObject copy in copies)
             {
-                parent.AddClonedChild(copy.Transform);
-                copy.MoveToScene(parent.SceneObject.Scene);
-            }
-            else
-            {
-                copy.Scene = SceneManager.ActiveScene;
-                copy.Scene.AddRoot(copy);
+                if (parent is not null)
+                {
+                    parent.AddClonedChild(copy.Transform);
+                    copy.MoveToScene(parent.SceneObject.Scene);
+                }
+                else
+                {
+                    copy.MoveToScene(SceneManager.ActiveScene);
+                    SceneManager.ActiveScene.AddRoot(copy);
+                }
             }
         }
-        copy.NotifyActivation(false, copy.ActiveInHierarchy);
-        return copy;
+        foreach (SceneObject copy in copies)
+            copy.NotifyActivation(false, copy.ActiveInHierarchy);
+        return copies;
     }
 
     private static SceneObject CloneTree(SceneObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)

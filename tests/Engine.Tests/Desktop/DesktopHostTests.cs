@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Text;
@@ -51,6 +52,22 @@ public class DesktopHostTests
         var firstChinese = new Rect(100, 300, TextLayout.PreferredWidth("正在检查更新", new TextSettings { Size = 40 }), 60);
         Assert.True(Changed(image, firstChinese, background) > 500, "the Chinese label is not drawn");
         Assert.True(Changed(image, Labels.Button, background) > 300 * 80 * 0.9, "the button face is not drawn");
+    }
+
+    [DisplayFact]
+    public void AWindowOnAManualClockMovesTimeOnlyWhenTheClockIsAdvanced()
+    {
+        var clock = new ManualClock();
+        using var host = new DesktopHost(new DesktopHostOptions { Clock = clock });
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal((0.0, 0.0), (GameTime.RealtimeSinceStartup, GameTime.TimeAsDouble));
+
+        clock.Advance(0.25);
+        host.RunFrame();
+
+        Assert.Equal(0.25, GameTime.RealtimeSinceStartup, 6);
+        Assert.Equal(0.25, GameTime.TimeAsDouble, 6);
     }
 
     [DisplayFact]

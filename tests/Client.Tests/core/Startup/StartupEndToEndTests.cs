@@ -1,3 +1,4 @@
+using Client.Tests.EndToEnd;
 using Corvane;
 using DevServices;
 using Engine.Logging;
@@ -63,7 +64,8 @@ public class StartupEndToEndTests
     [MemberData(nameof(Editions))]
     public async Task The_edition_input_picks_the_start_routine(string loginHash, string configurationHash, string stat, string expected)
     {
-        await using StartupScope scope = await StartupScope.StartAsync();
+        // The review edition's scene is content: its rows ship the built content, the others a one-language table.
+        await using StartupScope scope = await StartupScope.StartAsync(new StartupScopeOptions { Content = expected == "review" ? RoadContent.Shipped : null });
         using var log = new LogCapture();
         scope.Services.Configuration.Set("Hash", configurationHash);
         Engine.Storage.KeyValueStore.SetString("HAS_CHOOSE_LANGUAGE", "true");
@@ -92,7 +94,8 @@ public class StartupEndToEndTests
                 break;
             case "review":
                 Assert.True(scope.RunUntil(() => SceneManager.ActiveScene.Name == Main.GAME_SCENE));
-                Assert.NotNull(SceneObject.Find("GameSceneLabel"));
+                Assert.NotNull(SceneObject.Find("Canvas/GuiCamera/PopPanel"));
+                Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error && e.Message.StartsWith(Main.GAME_SCENE, StringComparison.Ordinal));
                 Assert.True(EngineObject.IsAlive(main));
                 Assert.True(AppConst.IsSmall());
                 Assert.False(StartupScope.StartUpCommandRan());

@@ -1,0 +1,70 @@
+using Engine.Logging;
+using Engine.Scenes;
+using KARVOGame;
+
+namespace Client.Tests.review;
+
+public sealed class GameSceneFrameTests
+{
+    private const string Ui = "RectTransform";
+
+    private static IEnumerable<(string Path, bool Active, string Components)> Expected()
+    {
+        yield return ("Canvas", true, "RectTransform, Canvas, CanvasScaler");
+        yield return ("Canvas/GuiCamera", true, "RectTransform, Camera");
+        yield return ("Canvas/GuiCamera/Panel", true, Ui);
+        foreach (string panel in new[] { "LoginPanel", "AuditMainSecPanel", "CreateRolePanel", "FightTowerPanel" })
+            yield return ("Canvas/GuiCamera/Panel/" + panel, false, Ui);
+        yield return ("Canvas/GuiCamera/PopPanel", true, Ui);
+        foreach (string popup in new[]
+                 {
+                     "AuditAct1stPopPanel", "AuditLin1stPopPanel", "AuditMai1stPopPanel", "AuditLog1stPopPanel", "AuditTas1stPopPanel",
+                     "AuditVip1stPopPanel", "AuditShopPopPanel", "AuditBP1stPopPanel", "AuditEquip1stPopPanel", "FightResultPopPanel",
+                     "CommonFightPopPanel", "BuyCountPopPanel", "AuditTuJian1stPopPanel", "AuditComingSoon1stPopPanel",
+                     "AuditGuild1stPopPanel", "AuditToo1stPopPanel",
+                 })
+            yield return ("Canvas/GuiCamera/PopPanel/" + popup, false, Ui);
+        yield return ("Canvas/GuiCamera/Temp", true, Ui);
+        yield return ("Canvas/GuiCamera/Temp/HuoDeWuPinTiShiPanel", true, Ui);
+        foreach (string item in new[] { "DaoJuPrefab", "ZBPrefab" })
+        {
+            yield return ($"Canvas/GuiCamera/Temp/{item}", true, Ui);
+            yield return ($"Canvas/GuiCamera/Temp/{item}/Frame", true, "RectTransform, Image");
+            yield return ($"Canvas/GuiCamera/Temp/{item}/Frame/icon", true, "RectTransform, Image");
+            yield return ($"Canvas/GuiCamera/Temp/{item}/Count", true, "RectTransform, Text");
+        }
+        yield return ("EventSystem", true, "Transform, EventSystem");
+    }
+
+    [Fact]
+    public void The_frame_holds_every_panel_under_its_parent_in_the_registry_order_and_its_item_templates_off_screen()
+    {
+        using ReviewScope scope = ReviewScope.Open();
+
+        scope.Load();
+
+        Scene scene = SceneManager.ActiveScene;
+        Assert.Equal(GameScene.Name, scene.Name);
+        var walked = scene.Roots.SelectMany(r => r.Walk())
+            .Select(o => (Path(o), o.ActiveSelf, string.Join(", ", o.Components.Select(c => c.GetType().Name))))
+            .ToList();
+        Assert.Equal(Expected().ToList(), walked);
+        Assert.All(Enum.GetValues<PanelEnum>(), p => Assert.Equal(0, Find(p).Transform.ChildCount));
+        Assert.Equal(GuiCameraTag, SceneObject.Find("Canvas/GuiCamera")!.Tag);
+        foreach (string item in new[] { "HuoDeWuPinTiShiPanel", "DaoJuPrefab", "ZBPrefab" })
+        {
+            Engine.Rect place = ((Engine.UI.RectTransform)SceneObject.Find("Canvas/GuiCamera/Temp/" + item)!.Transform).WorldRect();
+            Assert.True(place.X >= 1280, $"{item} is on screen at {place}");
+        }
+        Assert.DoesNotContain(scope.Log.Entries, e => e.Type is LogType.Warning or LogType.Error or LogType.Exception);
+    }
+
+    private const string GuiCameraTag = "GuiCamera";
+
+    private static SceneObject Find(PanelEnum panel) =>
+        SceneObject.Find("Canvas/GuiCamera/Panel")!.Transform.Find(panel.ToString())?.SceneObject
+        ?? SceneObject.Find("Canvas/GuiCamera/PopPanel")!.Transform.Find(panel.ToString())!.SceneObject;
+
+    private static string Path(SceneObject o) =>
+        o.Transform.Parent is { } parent ? Path(parent.SceneObject) + "/" + o.Name : o.Name;
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Client.Tests.EndToEnd;
+using Corvane;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using KARVOGame;
+
+namespace Client.Tests.review;
+
+/// <summary>
+/// The review game's scene on a fresh host: temporary data folder and key store, the shipped content (built once per
+/// run, <see cref="RoadContent.Shipped"/>, or a folder of the test's own), a log capture, presses by path through the
+/// event system, and real time stepped on the manual clock. Given desktop options, the same frames run in a window
+/// on the same manual clock (the pointer stays the test's). For the whole start-up road, use
+/// <c>StartupScope.Start("review")</c> on a <see cref="StartupScopeOptions.Content"/> of this content.
+/// </summary>
+public sealed class ReviewScope : IDisposable
+{
+    private ReviewScope(string? content, DesktopHostOptions? desktop)
+    {
+        string shipped = content ?? RoadContent.Shipped;
+        Root = Directory.CreateTempSubdirectory("corvane-review-").FullName;
+        // A new host gives every process-wide static back first; the folders are set after it.
+        if (desktop is not null)
+        {
+            Clock = new ManualClock();
+            Desktop = new DesktopHost(desktop with { Clock = Clock, PointerFromMouse = false });
+        }
+        else
+        {
+            Headless = new HeadlessHost();
+            Clock = Headless.Clock;
+        }
+        Folders.PersistentDataPath = Path.Combine(Root, "data");
+        Folders.StreamingAssetsPath = shipped;
+        KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
+        KeyValueStore.Reload();
+        Log = new LogCapture();
+    }
+
+    public string Root { get; }
+
+    public LogCapture Log { get; }
+
+    /// <summary>The clock every frame's time comes from; <see cref="RunFrame"/> moves it by one frame.</summary>
+    public ManualClock Clock { get; }
+
+    public HeadlessHost? Headless { get; }
+
+    public DesktopHost? Desktop { get; }
+
+    /// <summary>The review game's data folder (<c>Util.DataPath</c>), where it keeps its saves.</summary>
+    public static string DataFolder => Util.DataPath;
+
+    public static double FrameSeconds => 1.0 / 30;
+
+    /// <summary>A host with "GameScene" registered; <see cref="Load"/> opens it.</summary>
+    public static ReviewScope Open(string? content = null, DesktopHostOptions? desktop = null)
+    {
+        var scope = new ReviewScope(content, desktop);
+        GameScene.Register();
+        return scope;
+    }
+
+    /// <summary>Loads "GameScene" as the start-up's review edition does, and runs its first frame.</summary>
+    public void Load()
+    {
+        SceneManager.LoadScene(GameScene.Name);
+        RunFrame();
+    }
+
+    /// <summary>One frame, <see cref="FrameSeconds"/> of real time later.</summary>
+    public void RunFrame()
+    {
+        if (Desktop is null)
+        {
+            Headless!.RunFrame();
+            return;
+        }
+        Clock.Advance(FrameSeconds);
+        Desktop.RunFrame();
+    }
+
+    /// <summary>Runs frames until the clock has moved on by the given real time.</summary>
+    public void RunSeconds(double seconds)
+    {
+        double until = Clock.Now + seconds - 1e-9;
+        while (Clock.Now < until)
+            RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each); false when the frames ran out first.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>The active object at a path from a root ("Canvas/GuiCamera/Panel/LoginPanel/Btn").</summary>
+    public static SceneObject At(string path) =>
+        SceneObject.Find(path) ?? throw new InvalidOperationException($"no active object at {path}");
+
+    /// <summary>Presses and releases the pointer on the middle of the object's rectangle, one frame each, as a player's tap.</summary>
+    public void Press(string path)
+    {
+        SceneObject target = At(path);
+        Vector2 centre = ((RectTransform)target.Transform).WorldRect().Center;
+        InputState.SetPointer(centre, held: true);
+        RunFrame();
+        InputState.SetPointer(centre, held: false);
+        RunFrame();
+    }
+
+    /// <summary>Saves the next frame the window draws; the picture's path.</summary>
+    public string Screenshot(string name)
+    {
+        DesktopHost desktop = Desktop ?? throw new InvalidOperationException("no window to take a picture of");
+        string path = Path.Combine(Root, name + ".png");
+        desktop.ScreenshotNextFrame(path);
+        RunFrame();
+        Assert.True(desktop.NextScreenshotSaved, "the picture " + path + " was not saved");
+        return path;
+    }
+
+    public string LogText() => string.Join("\n", Log.Entries.TakeLast(60).Select(e => $"[{e.Type}] {e.Message}"));
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        AssetBundle.UnloadAllAssetBundles(true);
+        Headless?.Dispose();
+        Desktop?.Dispose();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left to the temporary folder's own cleanup.
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using ContentBuilder.Review;
+
+namespace ContentBuilder.Stage;
+
+/// <summary>The stages a content build knows, each under its key of bundles.json.</summary>
+public static class ContentStages
+{
+    public static readonly IReadOnlyList<IContentStage> All = [new ReviewStage()];
+
+    public static IContentStage? Find(string key) => All.FirstOrDefault(s => s.Key == key);
+}
