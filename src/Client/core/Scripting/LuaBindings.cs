@@ -40,6 +40,7 @@ public static class LuaBindings
         registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
+        registry.Add<AnimationCurve>().Add<CurveKey>();
         registry.Add<PointerEventData>().Add<UIEventSystem>().Add<QZScrollRect>().Add<QZListManager>().Add<QZLoopDrag>()
             .Add<ScrollDragPosition>().Add<VerticalLayoutGroup>().Add<Engine.Color>();
     }
