@@ -57,8 +57,8 @@ public class QZLoopDrag : Behaviour
     [NotCloned] private bool HasGravity;
     [NotCloned] private float CountTime;
     [NotCloned] private Action<SceneObject, int>? mCallBackFun;
-    [NotCloned] private UiEvent<Vector2>? hookedMove;
-    [NotCloned] private UiEvent<Vector2>? hookedEnd;
+    [NotCloned] private Action<Vector2>? wrapHook;
+    [NotCloned] private Action<Vector2>? settleHook;
 
     private bool Vertical => arrangeType == ArrangeType.Vertical;
 
@@ -99,16 +99,13 @@ public class QZLoopDrag : Behaviour
         maskWidth = maskSize.X;
         maskHeight = maskSize.Y;
         mScroll = GetComponent<QZScrollRect>()!;
-        if (mScroll.OnValueChanged != hookedMove)
-        {
-            hookedMove = mScroll.OnValueChanged;
-            hookedMove.AddListener(WrapContent);
-        }
-        if (mScroll.onEndDrag != hookedEnd)
-        {
-            hookedEnd = mScroll.onEndDrag;
-            hookedEnd.AddListener(_ => HasGravity = true);
-        }
+        // Once per list: taken off before it goes on, so a scroll view whose listeners were cleared gets it back.
+        wrapHook ??= WrapContent;
+        settleHook ??= _ => HasGravity = true;
+        mScroll.OnValueChanged.RemoveListener(wrapHook);
+        mScroll.OnValueChanged.AddListener(wrapHook);
+        mScroll.onEndDrag.RemoveListener(settleHook);
+        mScroll.onEndDrag.AddListener(settleHook);
         Vector2 cell = ((RectTransform)prefab!.Transform).SizeDelta;
         cell_x = cell.X;
         cell_y = cell.Y;

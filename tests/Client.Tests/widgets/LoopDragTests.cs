@@ -95,6 +95,24 @@ public sealed class LoopDragTests
         }
     }
 
+    [Fact]
+    public void AListStartedAgainWrapsOncePerChangeAndGetsItsHooksBackAfterTheScrollViewLostThem()
+    {
+        using var list = new LoopList(ArrangeType.Vertical, 600, 100).Still();
+        list.Loop.SetmaxIndex(1000);
+        list.Loop.SetmaxIndex(1000);
+        Assert.Equal(1, list.Scroll.OnValueChanged.ListenerCount);
+        Assert.Equal(1, list.Scroll.onEndDrag.ListenerCount);
+
+        list.Scroll.OnValueChanged.RemoveAllListeners();
+        list.Scroll.onEndDrag.RemoveAllListeners();
+        list.Loop.SetmaxIndex(1000);
+        list.Told.Clear();
+        list.ScrollTo(151);
+        Assert.Equal([10], list.Told);
+        Assert.Equal(1, list.Scroll.onEndDrag.ListenerCount);
+    }
+
     public static TheoryData<ArrangeType, float[], int[], int> SeveralWraps => new()
     {
         // The views on slots 12 and 13 wrap back together, the one on 12 first.
