@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Corvane;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -121,7 +122,7 @@ public sealed class ListCullingTests : IDisposable
     [Fact]
     public void ATemplateHasTheScrollViewCullOnEveryMoveAndEachCopyCullsItsOwnRows()
     {
-        WidgetComponentKinds.Register();
+        TemplateKinds.Register();
         using var doc = JsonDocument.Parse("""
             {"name": "Shop", "components": [{"type": "RectTransform", "fields": {"SizeDelta": [300, 600], "AnchoredPosition": [0, 40]}},
               {"type": "Image"},
