@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane;
 using Engine.Scenes;
 using Engine.Scripting;
 using Engine.UI;

@@ -1,15 +1,12 @@
 using Engine.Logging;
 using Engine.Scripting;
 
-namespace Corvane;
-
-/// <summary>Calls a script function that the scripts handed to a widget.</summary>
+/// <summary>Calls a script function the widgets keep: an empty or given-back reference is skipped, a script error logged.</summary>
 internal static class ScriptCallback
 {
-    /// <summary>Nothing when no function is set; a script error is logged and the widget goes on.</summary>
     public static void Call(LuaFunction? function, params object?[] args)
     {
-        if (function is null)
+        if (function is not { IsAlive: true })
             return;
         try
         {
