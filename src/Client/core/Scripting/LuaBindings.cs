@@ -37,6 +37,8 @@ public static class LuaBindings
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
         AddFrameworkSurface(registry);
         registry.Add<DragImagePosTool>().Add<CardData>();
+        registry.Add<Shadow>().Add<ModifiedShadow>().Add<CircleOutline>()
+            .Add<QZStringLimit>(null, nameof(QZStringLimit.AddLimitFunc)).Add<QZFontConfig>().Add<QZFontStyle>();
         registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
