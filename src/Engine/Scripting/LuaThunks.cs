@@ -111,7 +111,8 @@ internal static class LuaThunks
     {
         LuaParam param = LuaParam.Of(p);
         int index = offset + position;
-        Expression read = Checked(Read(param.Type, index, position), param, index, position);
+        Expression read = Checked(param.AcceptsNil && LuaParam.TakesGone(param.Type) ? ReadOrGone(param.Type, index, position) : Read(param.Type, index, position),
+            param, index, position);
         if (!p.HasDefaultValue)
             return read;
         object? value = p.DefaultValue;
@@ -136,6 +137,10 @@ internal static class LuaThunks
         Expression call = Expression.Call(reader, Machine, State, Expression.Constant(index), Expression.Constant(position));
         return call.Type == type ? call : Expression.Convert(call, type);
     }
+
+    private static Expression ReadOrGone(Type type, int index, int position) =>
+        Expression.Call(typeof(LuaArgs).GetMethod(nameof(LuaArgs.ToClassOrGone))!.MakeGenericMethod(type), Machine, State,
+            Expression.Constant(index), Expression.Constant(position));
 
     private static Expression Push(Expression value) =>
         Expression.Call(typeof(LuaArgs).GetMethod(nameof(LuaArgs.PushValue))!.MakeGenericMethod(value.Type), Machine, State, value);
