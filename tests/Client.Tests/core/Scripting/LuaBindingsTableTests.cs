@@ -151,7 +151,10 @@ public sealed class LuaBindingsTableTests : IDisposable
         Assert.True(reachable != refused, $"{global}.{member}: {(reachable ? "refused" : "reachable")}: {r[1]}");
     }
 
-    /// <summary>The type itself, or for an abstract one a concrete type that scripts see as it (no registered type between).</summary>
+    /// <summary>
+    /// The type itself, or for an abstract one a concrete type that scripts see as it (no registered type between),
+    /// else any concrete type derived from it, which inherits the member.
+    /// </summary>
     private Type ScriptedAs(Type type)
     {
         if (!type.IsAbstract)
@@ -165,8 +168,9 @@ public sealed class LuaBindingsTableTests : IDisposable
             }
             return null;
         }
-        return new[] { typeof(EngineObject).Assembly, typeof(LuaBindings).Assembly }.SelectMany(a => a.GetTypes())
-            .First(t => !t.IsAbstract && type.IsAssignableFrom(t) && NearestRegistered(t) == type);
+        Type[] concrete = new[] { typeof(EngineObject).Assembly, typeof(LuaBindings).Assembly }.SelectMany(a => a.GetTypes())
+            .Where(t => !t.IsAbstract && !t.ContainsGenericParameters && type.IsAssignableFrom(t)).ToArray();
+        return concrete.FirstOrDefault(t => NearestRegistered(t) == type) ?? concrete.First();
     }
 
     [Fact]
