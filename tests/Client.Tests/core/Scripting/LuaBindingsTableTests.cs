@@ -133,7 +133,13 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(UIDepthManager), nameof(UIDepthManager.SetUIDepth), true }, { typeof(CustomStencil), nameof(CustomStencil.Submit), true },
         { typeof(ClickScreenCloseTool), nameof(ClickScreenCloseTool.frame), true }, { typeof(CommonPrefabTool), nameof(CommonPrefabTool.needChange), true },
         { typeof(PrefabRelated), nameof(PrefabRelated.GetPrefab), true }, { typeof(AnimationCurve), nameof(AnimationCurve.AddKey), true },
-        { typeof(CurveKey), nameof(CurveKey.Time), true },
+        { typeof(CurveKey), nameof(CurveKey.Time), true }, { typeof(UiEvent), nameof(UiEvent.AddListener), true },
+        { typeof(UIBtnCloud), nameof(UIBtnCloud.AddClick), true }, { typeof(TextAlign), nameof(TextAlign.AddTexts), true },
+        { typeof(UINumberChangeTween), nameof(UINumberChangeTween.StartNumberTween), true }, { typeof(UISliderTween), nameof(UISliderTween.SetSlider), true },
+        { typeof(MoveImageFillAmount), nameof(MoveImageFillAmount.StartMove), true }, { typeof(Move2TargetPos), nameof(Move2TargetPos.Move2Pos), true },
+        { typeof(GroupFadeInOutTool), nameof(GroupFadeInOutTool.FadeInOut), true }, { typeof(UIRoate), nameof(UIRoate.items), true },
+        { typeof(QZBroadBarScroll), nameof(QZBroadBarScroll.AddListener), true }, { typeof(QZAutoMove), nameof(QZAutoMove.SetSpeed), true },
+        { typeof(MoveModel), nameof(MoveModel.SetCount), true }, { typeof(QZAutoFill), nameof(QZAutoFill.vertical), true },
     };
 
     [Theory]
