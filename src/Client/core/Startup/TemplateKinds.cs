@@ -6,6 +6,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using UiEffect;
 
 namespace Corvane;
 
@@ -59,6 +60,13 @@ public static class TemplateKinds
         ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
+        ComponentRegistry.Register<GradientColor>(nameof(GradientColor));
+        ComponentRegistry.Register<BlendColor>(nameof(BlendColor));
+        ComponentRegistry.Register<BetterOutline>(nameof(BetterOutline));
+        ComponentRegistry.Register<ModifiedShadow>(nameof(ModifiedShadow));
+        ComponentRegistry.Register<CircleOutline>(nameof(CircleOutline));
+        ComponentRegistry.Register<QZToggleText>(nameof(QZToggleText));
+        ComponentRegistry.Register<QZStringLimit>(nameof(QZStringLimit));
         ComponentRegistry.Register<ScaleParticles>(nameof(ScaleParticles));
         ComponentRegistry.Register<FaceTo>(nameof(FaceTo));
         ComponentRegistry.Register<LookAt>(nameof(LookAt));
@@ -81,5 +89,10 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZAutoMove>(nameof(QZAutoMove));
         ComponentRegistry.Register<MoveModel>(nameof(MoveModel));
         ComponentRegistry.Register<QZAutoFill>(nameof(QZAutoFill));
+        ComponentRegistry.Register<QZScrollRect>(nameof(QZScrollRect));
+        ComponentRegistry.Register<QZListManager>(nameof(QZListManager));
+        ComponentRegistry.Register<QZLoopDrag>(nameof(QZLoopDrag));
+        ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
+        ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
     }
 }
