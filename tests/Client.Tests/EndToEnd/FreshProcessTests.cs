@@ -25,6 +25,7 @@ public class FreshProcessTests
         ["Engine.Scenes.NamedMethods.OneText"] = Cache,
         ["Engine.Scripting.LuaThunks.Cache"] = Cache,
         ["Engine.Scripting.LuaDelegates.Factories"] = Cache,
+        ["Engine.Scripting.LuaCollections.PairReaders"] = Cache,
         ["Engine.Rendering.PrimitiveMesh.Cache"] = Cache,
         ["Engine.UI.TemplateListener.Found"] = Cache,
         ["Engine.Animation.ClipEventReceivers.Resolved"] = Cache,
