@@ -5,7 +5,10 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/deps.sh
-dotnet build Corvane.slnx -c Debug -nologo -v q
+# The client runs as users get it: an optimised build, published with precompiled code.
+dotnet build tools/ContentBuilder -c Release -nologo -v q
+dotnet build tools/DevServices -c Release -nologo -v q
+dotnet publish src/App -c Release --use-current-runtime -o run/app -nologo -v q
 
 offline=false
 edition=normal
@@ -20,7 +23,7 @@ while [ $# -gt 0 ]; do
 done
 
 mkdir -p run
-builder=tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll
+builder=tools/ContentBuilder/bin/Release/net10.0/ContentBuilder.dll
 dotnet "$builder" assets run/content --quiet
 # The CDN serves a newer build (the scripts one version on), so a first run has an update to download.
 rm -rf run/cdn-assets
@@ -33,12 +36,12 @@ cleanup() { [ -n "$services_pid" ] && kill "$services_pid" 2>/dev/null && wait "
 trap cleanup EXIT
 trap "exit 130" INT TERM
 if [ "$offline" = false ]; then
-  dotnet tools/DevServices/bin/Debug/net10.0/DevServices.dll --settings settings/development.json \
+  dotnet tools/DevServices/bin/Release/net10.0/DevServices.dll --settings settings/development.json \
     --content run/cdn --edition "$edition" > run/devservices.log 2>&1 &
   services_pid=$!
   for _ in $(seq 50); do grep -q '^Game server' run/devservices.log 2>/dev/null && break; sleep 0.1; done
   kill -0 "$services_pid" 2>/dev/null || { cat run/devservices.log; exit 1; }
 fi
 
-dotnet src/App/bin/Debug/net10.0/Corvane.dll --settings settings/development.json --content run/content \
+dotnet run/app/Corvane.dll --settings settings/development.json --content run/content \
   --data run/data --edition "$edition" "${client_args[@]}"

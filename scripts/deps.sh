@@ -2,7 +2,7 @@
 # Installs the Debian packages the client and its tests need, when any is missing.
 set -euo pipefail
 packages=(libluajit-5.1-2 luajit lua-cjson lua-socket lua-lpeg xvfb xauth fonts-noto-cjk fonts-thai-tlwg fonts-noto-core
-          libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 curl unzip)
+          libgl1 libx11-6 libxrandr2 libxi6 libxtst6 libxcursor1 libxinerama1 libasound2 curl unzip)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

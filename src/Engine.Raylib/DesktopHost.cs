@@ -34,6 +34,11 @@ public sealed class DesktopHost : IDisposable
     private SoundOutput? _sound;
     private int _frames;
     private string? _nextScreenshot;
+    private RawButtonEvents? _buttons;
+    private readonly List<(int Button, bool Pressed)> _buttonEvents = [];
+    private readonly Queue<bool> _pointerSteps = new();
+    private bool _pointerHeld;
+    private readonly HashSet<KeyboardKey> _tapped = [];
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -84,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         _textures = new TextureCache();
         _renderer = new DrawListRenderer(_textures);
         OpenAudio();
+        _buttons = RawButtonEvents.Open();
         FrameLoop.Render += Draw;
         return true;
     }
@@ -132,6 +138,8 @@ public sealed class DesktopHost : IDisposable
         _textures = null;
         _sound?.Dispose();
         _sound = null;
+        _buttons?.Dispose();
+        _buttons = null;
         if (_audioOpen)
             RL.CloseAudioDevice();
         _audioOpen = false;
@@ -172,13 +180,18 @@ public sealed class DesktopHost : IDisposable
         var size = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         ImmediateGui.ScreenSize = size;
         UiScreen.Size = size;
+        bool held = NextPointerHeld();
         if (_options.PointerFromMouse)
         {
             var mouse = RL.GetMousePosition();
-            InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), RL.IsMouseButtonDown(MouseButton.Left), RL.GetMouseWheelMoveV());
+            InputState.SetPointer(new Vector2(mouse.X, size.Y - mouse.Y), held, RL.GetMouseWheelMoveV());
         }
+        // A key pressed and released since the last poll is down for this frame and up at the next.
+        _tapped.Clear();
+        for (var key = (KeyboardKey)RL.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)RL.GetKeyPressed())
+            _tapped.Add(key);
         foreach (var (key, code) in Keys)
-            InputState.SetKey(code, RL.IsKeyDown(key));
+            InputState.SetKey(code, RL.IsKeyDown(key) || _tapped.Contains(key));
         var typed = new System.Text.StringBuilder();
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
@@ -186,6 +199,33 @@ public sealed class DesktopHost : IDisposable
                 typed.Append(new System.Text.Rune(c).ToString());
         }
         TextInput.SetFrameCharacters(typed.ToString());
+    }
+
+    /// <summary>
+    /// The left button's state for this frame. Each press and release the server reported is one frame's change, in
+    /// order, so a click between two frames is a press in one frame and a release in the next; a press lands only
+    /// with the cursor over the window. Without the server's events, the window library's state.
+    /// </summary>
+    private bool NextPointerHeld()
+    {
+        if (_buttons is null)
+            return RL.IsMouseButtonDown(MouseButton.Left);
+        _buttonEvents.Clear();
+        _buttons.Drain(_buttonEvents);
+        bool over = RL.IsCursorOnScreen();
+        foreach (var (button, pressed) in _buttonEvents)
+        {
+            if (button == 1 && (!pressed || over))
+                _pointerSteps.Enqueue(pressed);
+        }
+        while (_pointerSteps.TryDequeue(out var pressed))
+        {
+            if (pressed == _pointerHeld)
+                continue;
+            _pointerHeld = pressed;
+            break;
+        }
+        return _pointerHeld;
     }
 
     private void Draw()

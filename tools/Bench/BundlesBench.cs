@@ -10,8 +10,11 @@ using Engine.Storage;
 namespace Bench;
 
 /// <summary>
-/// Bundle loading: a cold load of a panel with three dependencies through the resource manager against reading the
-/// same four files (the I/O floor), and 1,000 copies of a 100-node template against building the same tree in code.
+/// Bundle loading: a cold load of a panel with three dependencies through the resource manager against the same
+/// assets read as plain files and decoded directly by the libraries (the template tree and the sprite record parsed
+/// by System.Text.Json, the image header read by StbImageSharp, the sound and font read), so the ratio shows what the
+/// container, its checks and the loader cost; and 1,000 copies of a 100-node template against building the same tree
+/// in code.
 /// </summary>
 public sealed class BundlesBench : IBenchGroup
 {
@@ -19,6 +22,8 @@ public sealed class BundlesBench : IBenchGroup
     private const int Copies = 1000;
     private const int Children = 9;
     private const int GrandChildren = 10;
+
+    private const string PlainFolder = "plain";
 
     public string Name => "bundles";
 
@@ -44,7 +49,6 @@ public sealed class BundlesBench : IBenchGroup
 
     private void ColdLoad(HeadlessHost host, string content)
     {
-        string[] files = ["ui/benchpanel.kesp", "atlas/bench.kesp", "sound/bench.kesp", "font/bench.kesp"];
         var ours = new List<double>();
         var floor = new List<double>();
         var frames = new List<int>();
@@ -69,9 +73,7 @@ public sealed class BundlesBench : IBenchGroup
                 throw new InvalidOperationException("the benchmark panel did not load");
 
             var readWatch = Stopwatch.StartNew();
-            long total = 0;
-            foreach (string f in files)
-                total += File.ReadAllBytes(Path.Combine(content, f)).Length;
+            long total = DecodeDirectly(content);
             readWatch.Stop();
             if (run < 3 || total == 0)
                 continue;
@@ -80,7 +82,32 @@ public sealed class BundlesBench : IBenchGroup
             frames.Add(frameCount);
         }
         BenchLine.Print(Name, "cold-panel-3-deps", Median(ours), Median(floor), "ms");
-        Console.WriteLine($"  {Name}/cold-panel-3-deps frames={frames.Max()} (ours spans the frames; ref reads the 4 files)");
+        Console.WriteLine($"  {Name}/cold-panel-3-deps frames={frames.Max()} (ours spans the frames; ref decodes the plain files)");
+    }
+
+    /// <summary>The panel's assets as plain files, each decoded as the loader needs it; returns the bytes read.</summary>
+    private static long DecodeDirectly(string content)
+    {
+        string plain = Path.Combine(content, PlainFolder);
+        byte[] template = File.ReadAllBytes(Path.Combine(plain, "BenchPanel.json"));
+        using (var tree = System.Text.Json.JsonDocument.Parse(template))
+        {
+            if (tree.RootElement.GetProperty("children").GetArrayLength() != Children)
+                throw new InvalidOperationException("the plain template has the wrong size");
+        }
+        byte[] sprite = File.ReadAllBytes(Path.Combine(plain, "Face.json"));
+        using (System.Text.Json.JsonDocument.Parse(sprite))
+        {
+        }
+        byte[] image = File.ReadAllBytes(Path.Combine(plain, "Atlas.png"));
+        using (var stream = new MemoryStream(image))
+        {
+            if (StbImageSharp.ImageInfo.FromStream(stream) is not { Width: > 0 })
+                throw new InvalidOperationException("the plain image has no header");
+        }
+        byte[] sound = File.ReadAllBytes(Path.Combine(plain, "Click.wav"));
+        byte[] font = File.ReadAllBytes(Path.Combine(plain, "Main.font"));
+        return template.Length + sprite.Length + image.Length + sound.Length + font.Length;
     }
 
     private void Instances(HeadlessHost host)
@@ -181,6 +208,14 @@ public sealed class BundlesBench : IBenchGroup
         ]));
         foreach (BundleWriter w in new[] { atlas, sound, font, panel, manifest })
             BenchContent.Write(content, w);
+        string plain = Path.Combine(content, PlainFolder);
+        Directory.CreateDirectory(plain);
+        File.WriteAllBytes(Path.Combine(plain, "Atlas.png"), File.ReadAllBytes(Path.Combine(assets, "atlas/common/CommonAtlas.png")));
+        File.WriteAllText(Path.Combine(plain, "Face.json"),
+            """{"texture":{"$asset":{"bundle":"atlas/bench.kesp","name":"Atlas"}},"rect":[0,0,32,32],"pivot":[0.5,0.5],"pixelsPerUnit":100}""");
+        File.WriteAllBytes(Path.Combine(plain, "Click.wav"), File.ReadAllBytes(Path.Combine(assets, "sound/ui/Click.wav")));
+        File.WriteAllBytes(Path.Combine(plain, "Main.font"), [0, 1, 0, 0, .. new byte[4096]]);
+        File.WriteAllText(Path.Combine(plain, "BenchPanel.json"), PanelJson());
     }
 
     private static string PanelJson()

@@ -25,7 +25,7 @@ public sealed class FramesBench : IBenchGroup
         CutWithPipe(stream, pieces, frameCount);
         double ours = Best(() => CutWithSocketClient(stream, pieces, frameCount));
         double reference = Best(() => CutWithPipe(stream, pieces, frameCount));
-        BenchLine.Print(Name, "cut-10MB", frameCount / ours, frameCount / reference, "frames/s");
+        BenchLine.Print(Name, "cut-10MB", ours * 1e9 / frameCount, reference * 1e9 / frameCount, "ns/frame");
     }
 
     private static (byte[] Stream, int Frames) Record(Random random)

@@ -11,7 +11,8 @@ public sealed class MaskerBench : IBenchGroup
 {
     private const int TextChars = 1024 * 1024;
     private const int WordCount = 5000;
-    private const int Rounds = 3;
+    // Enough rounds for the masker's loops to reach their optimised code, as they have in a long session.
+    private const int Rounds = 12;
 
     public string Name => "masker";
 

@@ -11,7 +11,7 @@ namespace Bench;
 /// <summary>
 /// The sprite loaders on a content folder of 10 atlas bundles and an effect bundle: 300 sprites from the 10 atlases
 /// queued in one frame against the same sprites loaded one by one (bundle opens and frames until every answer came),
-/// and a release while the caches hold 1,000 sprites and 40 effects against a release with empty caches.
+/// and a release while the caches hold 1,000 sprites and 40 effects (no like-for-like peer: ref=none).
 /// </summary>
 public sealed class SpritesBench : IBenchGroup
 {
@@ -35,8 +35,8 @@ public sealed class SpritesBench : IBenchGroup
 
             Measure(root, FullRelease);
             double full = Enumerable.Range(0, 5).Min(_ => Milliseconds(root, FullRelease));
-            double empty = Enumerable.Range(0, 5).Min(_ => Milliseconds(root, EmptyRelease));
-            BenchLine.Print(Name, "release-1000-sprites-40-effects", full, empty, "ms");
+            // No peer gives back cached sprites, effect copies and bundles with the same answers.
+            BenchLine.Print(Name, "release-1000-sprites-40-effects", full, null, "ms");
         }
         finally
         {
@@ -104,8 +104,6 @@ public sealed class SpritesBench : IBenchGroup
         Frames(host, () => answered == Atlases && effects);
         return TimeRelease(host, res);
     }
-
-    private static long EmptyRelease(HeadlessHost host, ResourceManager res) => TimeRelease(host, res);
 
     private static long TimeRelease(HeadlessHost host, ResourceManager res)
     {

@@ -56,7 +56,7 @@ public sealed class StartupBench : IBenchGroup
         string assets = Path.Combine(repository, "assets");
         string shipped = Build(assets, Path.Combine(root, "shipped"));
         string server = Build(ServerAssets(assets, Path.Combine(root, "server-assets")), Path.Combine(root, "server"));
-        string app = BuildApp(repository);
+        string app = PublishApp(repository, root);
 
         await using DevServiceHost services = await DevServiceHost.StartAsync(new DevServiceOptions { FreePorts = true, ContentRoot = server });
         services.Configuration.Set("ResVersion", ServerResVersion);
@@ -231,18 +231,19 @@ public sealed class StartupBench : IBenchGroup
     }
 
     /// <summary>Builds the client in the bench's own configuration and gives the path of its assembly.</summary>
-    private static string BuildApp(string repository)
+    /// <summary>The client as ./run.sh starts it: published in Release with precompiled code.</summary>
+    private static string PublishApp(string repository, string root)
     {
-        string configuration = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
-        var build = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (string arg in new[] { "build", Path.Combine(repository, "src", "App"), "-c", configuration, "-nologo", "-v", "q" })
-            build.ArgumentList.Add(arg);
-        using Process process = Process.Start(build) ?? throw new InvalidOperationException("dotnet build did not start");
-        string output = process.StandardOutput.ReadToEnd();
+        string output = Path.Combine(root, "app");
+        var publish = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (string arg in new[] { "publish", Path.Combine(repository, "src", "App"), "-c", "Release", "--use-current-runtime", "-o", output, "-nologo", "-v", "q" })
+            publish.ArgumentList.Add(arg);
+        using Process process = Process.Start(publish) ?? throw new InvalidOperationException("dotnet publish did not start");
+        string log = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0)
-            throw new InvalidOperationException("the client did not build:\n" + output);
-        return Path.Combine(repository, "src", "App", "bin", configuration, "net10.0", "Corvane.dll");
+            throw new InvalidOperationException("the client did not publish:\n" + log);
+        return Path.Combine(output, "Corvane.dll");
     }
 
     private static string RepositoryRoot()

@@ -31,6 +31,7 @@ public static class AssetCompiler
                         TreeReferences.Check([n]);
                 }),
                 AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), n => CheckScene(n, generated: asset.Bytes is not null)),
+                AssetKind.Material => CompileJson(asset, SourceText.WithoutBom(source), m => CheckMaterial(asset.Name, m)),
                 _ => throw new BuildException($"{asset.Path}: kind {asset.Kind} cannot be built from a file"),
             };
         }
@@ -113,6 +114,13 @@ public static class AssetCompiler
         Numbers(sprite, "rect", 4, required: true);
         Numbers(sprite, "pivot", 2, required: false);
         Numbers(sprite, "border", 4, required: false);
+    }
+
+    /// <summary>The engine's own reading of a material, so the build fails where a load would.</summary>
+    private static void CheckMaterial(string name, JsonObject material)
+    {
+        using JsonDocument doc = JsonDocument.Parse(material.ToJsonString());
+        Engine.Rendering.Material.FromJson(name, doc.RootElement);
     }
 
     /// <summary>A scene's roots; a stage's scene must also resolve every in-tree reference.</summary>

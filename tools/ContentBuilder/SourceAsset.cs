@@ -15,6 +15,7 @@ public sealed record SourceAsset(string Bundle, string Path, string Name, AssetK
         (".template.json", AssetKind.Template),
         (".scene.json", AssetKind.Scene),
         (".sprite.json", AssetKind.Sprite),
+        (".material.json", AssetKind.Material),
         (".json", AssetKind.Data),
         (".png", AssetKind.Texture),
         (".wav", AssetKind.Audio),

@@ -42,6 +42,7 @@ function LobbyPanel.OnCreated(obj, flag)
   behaviour:AddClick(child("Frame/BtnLogout"), LobbyPanel.OnLogoutClick, true)
   -- Sample panels, one button each.
   behaviour:AddClick(child("Frame/BtnButtons"), function() UIManager.Open("ButtonsPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnHelpers"), function() UIManager.Open("HelpersPanel") end, true)
   LobbyPanel.Refresh()
 end
 

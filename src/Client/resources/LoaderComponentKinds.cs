@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Cameras;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Corvane;
@@ -19,6 +20,9 @@ public static class LoaderComponentKinds
         ComponentRegistry.Register<RoleBehaviour>("RoleBehaviour");
         ComponentRegistry.Register<NavBehaviour>("NavBehaviour");
         ComponentRegistry.Register<CameraFlow>("CameraFlow");
+        ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
+        ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
+        ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
         RenderingComponentKinds.Register();
     }
 }

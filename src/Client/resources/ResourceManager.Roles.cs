@@ -140,8 +140,9 @@ public partial class ResourceManager
 
     /// <summary>
     /// Answers the callback (at most once) and then the script function: with the copies, the names and their number
-    /// when every camera was cached, with the copies alone after a load.
+    /// when every camera was cached, with the copies alone after a load. Scripts use the two-argument forms.
     /// </summary>
+    [LuaHidden]
     public void LoadCamera(string[] cameraNames, Action<SceneObject?[]>? func, LuaFunction? luaFunc)
     {
         for (int i = 0; i < cameraNames.Length; i++)

@@ -12,7 +12,7 @@ public class LocalResourceData : ResourceData
 
     /// <summary>"{0}|{1}|{2}|{3}|{4}": name, MD5, length, 1 or 0, slot.</summary>
     public override string Parse2String() =>
-        string.Format(CultureInfo.InvariantCulture, "{0}|{1}|{2}|{3}|{4}", FileName, MD5, Length, IsOutside ? 1 : 0, LineIndex).TrimEnd();
+        string.Create(CultureInfo.InvariantCulture, $"{FileName}|{MD5}|{Length}|{(IsOutside ? 1 : 0)}|{LineIndex}").TrimEnd();
 
     /// <summary>Parses the five fields, each trimmed; none when malformed.</summary>
     public static new LocalResourceData? GetFromString(string content)

@@ -468,20 +468,24 @@ public class QZFilesInfo : IDisposable
     {
         byte[] header = HeaderBytes();
         headEnd = header.Length;
-        var slots = new List<(long Offset, byte[] Bytes)>(_localResDataMap.Count);
+        var slots = new List<(long Offset, string Text)>(_localResDataMap.Count);
         long size = header.Length;
         foreach (LocalResourceData data in _localResDataMap.Values)
         {
-            if (SlotBytes(data) is not { } bytes)
+            if (SlotText(data, out int byteCount) is not { } text)
                 continue;
             long offset = headEnd + (long)data.LineIndex * LINE_MAX_SIZE;
-            slots.Add((offset, bytes));
-            size = Math.Max(size, offset + bytes.Length);
+            slots.Add((offset, text));
+            size = Math.Max(size, offset + byteCount + _lineEndBytes.Length);
         }
+        // Each record is encoded straight into the image: a list of thousands costs no buffer per record.
         var image = new byte[size];
         header.CopyTo(image, 0);
-        foreach ((long offset, byte[] bytes) in slots)
-            bytes.CopyTo(image, offset);
+        foreach ((long offset, string text) in slots)
+        {
+            int written = _encoding.GetBytes(text, image.AsSpan((int)offset));
+            _lineEndBytes.CopyTo(image, offset + written);
+        }
         return image;
     }
 
@@ -508,21 +512,31 @@ public class QZFilesInfo : IDisposable
     // The record text and its terminator, or none when they would not read back as this record.
     private byte[]? SlotBytes(LocalResourceData data)
     {
+        if (SlotText(data, out int byteCount) is not { } text)
+            return null;
+        var slot = new byte[byteCount + _lineEndBytes.Length];
+        _encoding.GetBytes(text, slot);
+        _lineEndBytes.CopyTo(slot, byteCount);
+        return slot;
+    }
+
+    // The record text when it fits its slot with the terminator and reads back as this record; logged otherwise.
+    private string? SlotText(LocalResourceData data, out int byteCount)
+    {
+        byteCount = 0;
         if (HoldsSeparator(data.FileName) || HoldsSeparator(data.MD5))
         {
             Log.Error("files database record holds a separator, not written: " + data.FileName);
             return null;
         }
-        byte[] text = _encoding.GetBytes(data.Parse2String());
-        if (text.Length + _lineEndBytes.Length > LINE_MAX_SIZE)
+        string text = data.Parse2String();
+        byteCount = _encoding.GetByteCount(text);
+        if (byteCount + _lineEndBytes.Length > LINE_MAX_SIZE)
         {
             Log.Error("写入ResourceData失败：超出每行最大范围 " + LINE_MAX_SIZE.ToString(CultureInfo.InvariantCulture));
             return null;
         }
-        var slot = new byte[text.Length + _lineEndBytes.Length];
-        text.CopyTo(slot, 0);
-        _lineEndBytes.CopyTo(slot, text.Length);
-        return slot;
+        return text;
     }
 
     private static bool HoldsSeparator(string text) => text.AsSpan().IndexOfAny("|&\n") >= 0;

@@ -12,10 +12,11 @@ using Engine.UI;
 public class ScreenAdaptation : Behaviour
 {
     public const string BadModeText = "适配方式异常";
+    public const string NoScalerText = "ScreenAdaptation: the scene object \"Canvas\" has no CanvasScaler, so there is no design resolution to fit against";
 
     public static string[] IgnoreDevices = ["iPad"];
     public static CanvasScaler? mCanvas;
-    public static Vector2 mScreen = UiScreen.Size;
+    private static Vector2? screen;
     public static Vector3 mDeviceResolution;
     public static Vector3 mDesignResolution;
     public static Vector2 mScaleRatio;
@@ -27,6 +28,13 @@ public class ScreenAdaptation : Behaviour
 
     [NotCloned] public bool mInitialized;
     [NotCloned] public Vector2 mOriginRT;
+
+    /// <summary>The screen in pixels: read at first use (after a start or a reset) and again at each notch message.</summary>
+    public static Vector2 mScreen
+    {
+        get => screen ??= UiScreen.Size;
+        set => screen = value;
+    }
 
     private static float DeviceAspect => mDeviceResolution.Z;
 
@@ -42,13 +50,16 @@ public class ScreenAdaptation : Behaviour
     public static bool IsFamiliat(Vector2 sizeDelta) =>
         sizeDelta == mScreen || sizeDelta.X / sizeDelta.Y == mScreen.X / mScreen.Y;
 
+    /// <summary>Reads the device and design resolutions once; without a scaler on "Canvas" everything stays zero.</summary>
     public static void InitResolution()
     {
         if (mCanvas is not null)
             return;
         mCanvas = SceneObject.Find("Canvas")?.GetComponent<CanvasScaler>();
+        if (mCanvas is null)
+            return;
         mDeviceResolution = new Vector3(mScreen.X, mScreen.Y, mScreen.X / mScreen.Y);
-        Vector2 design = mCanvas?.ReferenceResolution ?? Vector2.Zero;
+        Vector2 design = mCanvas.ReferenceResolution;
         mDesignResolution = new Vector3(design.X, design.Y, design.X / design.Y);
         mScaleRatio = new Vector2(design.X / mDeviceResolution.X, design.Y / mDeviceResolution.Y);
     }
@@ -72,10 +83,10 @@ public class ScreenAdaptation : Behaviour
             a.Reset(EAdaptationMode.TopBlack);
     }
 
-    /// <summary>Fits <paramref name="rectObj"/> by <paramref name="mode"/> now and keeps the mode.</summary>
+    /// <summary>Fits <paramref name="rectObj"/> by <paramref name="mode"/> now and keeps the mode; before any fitting has read the design resolution, nothing.</summary>
     public void Set(SceneObject? rectObj, int mode)
     {
-        if (rectObj is null || rectObj.IsDestroyed || rectObj.Transform is not RectTransform rt)
+        if (rectObj is null || rectObj.IsDestroyed || rectObj.Transform is not RectTransform rt || mCanvas is null)
             return;
         if (IsNoNeedAdaptation() || IsFamiliat(rt.SizeDelta))
             return;
@@ -166,6 +177,11 @@ public class ScreenAdaptation : Behaviour
         if (Transform is not RectTransform rt || IsNoNeedAdaptation() || IsFamiliat(rt.SizeDelta))
             return;
         InitResolution();
+        if (mCanvas is null)
+        {
+            Log.Error(NoScalerText);
+            return;
+        }
         mOriginRT = rt.Size;
         Apply(rt, mAdaptationMode);
     }
@@ -174,7 +190,7 @@ public class ScreenAdaptation : Behaviour
     {
         IgnoreDevices = ["iPad"];
         mCanvas = null;
-        mScreen = UiScreen.Size;
+        screen = null;
         mDeviceResolution = mDesignResolution = Vector3.Zero;
         mScaleRatio = Vector2.Zero;
         mTopOffset = 0;

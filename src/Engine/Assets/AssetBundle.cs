@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
 using Microsoft.Win32.SafeHandles;
@@ -249,6 +250,7 @@ public sealed class AssetBundle : EngineObject
             AssetKind.Data => type == typeof(DataAsset),
             AssetKind.Scene => type == typeof(SceneAsset),
             AssetKind.Manifest => type == typeof(BundleManifest),
+            AssetKind.Material => type == typeof(Material),
             _ => false,
         };
     }
@@ -274,6 +276,7 @@ public sealed class AssetBundle : EngineObject
         {
             AssetKind.Template => TemplateBuilder.Build(doc.RootElement, Resolve, $"{BundleName}/{entry.Name}"),
             AssetKind.Scene => new SceneAsset(entry.Name, doc.RootElement, Resolve),
+            AssetKind.Material => Material.FromJson(entry.Name, doc.RootElement),
             _ => DecodeSprite(entry.Name, doc.RootElement),
         };
     }

@@ -11,4 +11,5 @@ public enum AssetKind : byte
     Data = 6,
     Scene = 7,
     Manifest = 8,
+    Material = 9,
 }

@@ -9,5 +9,7 @@ public static class RenderingComponentKinds
     {
         ComponentRegistry.Register<ParticleSystem>(nameof(ParticleSystem));
         ComponentRegistry.Register<ParticleSystemRenderer>(nameof(ParticleSystemRenderer));
+        ComponentRegistry.Register<MeshRenderer>(nameof(MeshRenderer));
+        ComponentRegistry.Register<Light>(nameof(Light));
     }
 }

@@ -6,16 +6,23 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Shader
 {
-    internal Shader(string name, bool isSupported)
+    internal Shader(string name, bool isSupported, ShaderLook look = ShaderLook.Unlit)
     {
         Name = name;
         IsSupported = isSupported;
+        Look = look;
     }
 
     public string Name { get; }
 
     /// <summary>True when the renderer knows this shader; false when it falls back to the default.</summary>
     public bool IsSupported { get; }
+
+    /// <summary>How the renderer draws it; a shader it does not know draws as the default, unlit.</summary>
+    public ShaderLook Look { get; }
+
+    /// <summary>Blended shaders draw after the opaque ones, farthest first.</summary>
+    public bool IsTransparent => DrawnAs.Look is ShaderLook.Transparent or ShaderLook.Particle;
 
     /// <summary>The shader the renderer draws with.</summary>
     public Shader DrawnAs => IsSupported ? this : ShaderTable.Default;

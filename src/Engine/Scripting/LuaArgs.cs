@@ -72,6 +72,10 @@ internal static unsafe class LuaArgs
         throw Bad(L, index, position, typeof(T).Name);
     }
 
+    /// <summary>For a parameter that may be nil: a destroyed object reads as nil, so the callee's own absent-object guard answers.</summary>
+    public static T? ToClassOrGone<T>(LuaMachine m, IntPtr L, int index, int position) where T : class =>
+        m.DestroyedTypeAt(L, index) is { } gone && typeof(T).IsAssignableFrom(gone) ? null : ToClass<T>(m, L, index, position);
+
     public static T ToStruct<T>(LuaMachine m, IntPtr L, int index, int position) where T : struct =>
         m.ToObject(L, index) is T t ? t : throw Bad(L, index, position, typeof(T).Name);
 

@@ -58,9 +58,11 @@ internal static class LuaBootstrap
               if g ~= nil then return g() end
               error(name .. " has no member '" .. tostring(k) .. "' that scripts can reach", 2)
             end,
+            -- A script may keep its own fields on a class table, but not shadow a member it can only read.
             __newindex = function(t, k, v)
               local s = sset[k]
               if s ~= nil then return s(v) end
+              if sget[k] ~= nil then error(name .. " has no settable member '" .. tostring(k) .. "'", 2) end
               rawset(t, k, v)
             end,
             __call = function(_, ...)

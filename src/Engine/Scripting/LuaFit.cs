@@ -19,6 +19,8 @@ internal static unsafe class LuaFit
         int lt = lua_type(L, index);
         if (lt is TNil or TNone)
             return p.AcceptsNil ? 1 : None;
+        if (p.AcceptsNil && LuaParam.TakesGone(p.Type) && m.DestroyedTypeAt(L, index) is { } gone && p.Type.IsAssignableFrom(gone))
+            return 1;
         Type type = Nullable.GetUnderlyingType(p.Type) ?? p.Type;
         if (type == typeof(object))
             return 0;

@@ -36,7 +36,8 @@ public sealed unsafe partial class LuaMachine : IDisposable
     /// <summary>Creates a machine with the standard libraries, the extension modules and the binder.</summary>
     /// <param name="loader">Where <c>require</c> and <see cref="DoFile"/> read scripts; the current loader when null.</param>
     /// <param name="modulePath">Extra folders searched for the optional native modules.</param>
-    public LuaMachine(LuaFileLoader? loader = null, IEnumerable<string>? modulePath = null)
+    /// <param name="openSocket">Whether the socket library is opened.</param>
+    public LuaMachine(LuaFileLoader? loader = null, IEnumerable<string>? modulePath = null, bool openSocket = true)
     {
         state = luaL_newstate();
         if (state == IntPtr.Zero)
@@ -44,7 +45,7 @@ public sealed unsafe partial class LuaMachine : IDisposable
         Generation = Interlocked.Increment(ref generations);
         Loader = loader ?? LuaFileLoader.Current;
         luaL_openlibs(state);
-        LuaModules.Open(this, modulePath ?? []);
+        LuaModules.Open(this, modulePath ?? [], openSocket);
 
         IntPtr L = state;
         lua_settop(L, 0);

@@ -7,7 +7,8 @@ namespace Engine.Scripting;
 /// <summary>
 /// Opens the extension modules from their native builds through their luaopen_* entry points, in a fixed
 /// order, and leaves each in package.loaded under its name. lpeg, socket.core and cjson come from the Debian
-/// packages; bit is LuaJIT's own; pb, sproto.core and protobuf.c are opened only when a native build is found.
+/// packages; bit is LuaJIT's own; pb, sproto.core and protobuf.c are opened only when a native build is found;
+/// the socket library only while it is switched on.
 /// </summary>
 internal static unsafe class LuaModules
 {
@@ -23,12 +24,17 @@ internal static unsafe class LuaModules
         ("cjson.safe", "cjson", false, "lua-cjson"),
     ];
 
-    public static void Open(LuaMachine machine, IEnumerable<string> extraFolders)
+    public static void Open(LuaMachine machine, IEnumerable<string> extraFolders, bool openSocket)
     {
         IntPtr L = machine.State;
         List<string> templates = ModuleTemplates(L, extraFolders);
         foreach ((string name, string file, bool optional, string package) in Order)
         {
+            if (name == "socket.core" && !openSocket)
+            {
+                SwitchOff(L, name);
+                continue;
+            }
             IntPtr opener = name == "bit" ? luaopen_bit : FindOpener(name, file, templates);
             if (opener == IntPtr.Zero)
             {
@@ -40,6 +46,15 @@ internal static unsafe class LuaModules
             }
             OpenOne(L, name, opener);
         }
+        lua_settop(L, 0);
+    }
+
+    /// <summary>A module switched off cannot be required either, though its native build is on the module path.</summary>
+    private static void SwitchOff(IntPtr L, string name)
+    {
+        string chunk = $"package.preload['{name}'] = function() error('script module {name} is switched off', 2) end";
+        if (LuaMachine.LoadChunk(L, System.Text.Encoding.UTF8.GetBytes(chunk), "=modules") != 0 || lua_pcall(L, 0, 0, 0) != 0)
+            Log.Error($"script module {name}: could not be switched off: {LuaNative.ToString(L, -1)}");
         lua_settop(L, 0);
     }
 

@@ -28,6 +28,9 @@ internal sealed record LuaParam(Type Type, string Name, bool AcceptsNil)
     /// <summary>A handler added to an event; nil adds nothing.</summary>
     public static LuaParam Handler(EventInfo e) => new(e.EventHandlerType!, e.Name, true);
 
+    /// <summary>An engine object parameter that may be nil takes a destroyed object as nil.</summary>
+    public static bool TakesGone(Type type) => typeof(Engine.Scenes.EngineObject).IsAssignableFrom(type);
+
     private static bool NilAllowed(Type type, Func<NullabilityState> state)
     {
         if (type == typeof(bool) || Nullable.GetUnderlyingType(type) is not null)

@@ -73,7 +73,8 @@ internal static class LuaThunks
         Expression? self = isStatic ? null : Self(member.DeclaringType!);
         Expression access = member switch
         {
-            FieldInfo { IsLiteral: true } f => Expression.Constant(f.GetRawConstantValue(), f.FieldType),
+            FieldInfo { IsLiteral: true } f => Expression.Constant(
+                f.FieldType.IsEnum ? Enum.ToObject(f.FieldType, f.GetRawConstantValue()!) : f.GetRawConstantValue(), f.FieldType),
             FieldInfo f => Expression.Field(self, f),
             PropertyInfo p => Expression.Property(self, p),
             _ => throw new ArgumentException(member.Name),
@@ -110,7 +111,8 @@ internal static class LuaThunks
     {
         LuaParam param = LuaParam.Of(p);
         int index = offset + position;
-        Expression read = Checked(Read(param.Type, index, position), param, index, position);
+        Expression read = Checked(param.AcceptsNil && LuaParam.TakesGone(param.Type) ? ReadOrGone(param.Type, index, position) : Read(param.Type, index, position),
+            param, index, position);
         if (!p.HasDefaultValue)
             return read;
         object? value = p.DefaultValue;
@@ -135,6 +137,10 @@ internal static class LuaThunks
         Expression call = Expression.Call(reader, Machine, State, Expression.Constant(index), Expression.Constant(position));
         return call.Type == type ? call : Expression.Convert(call, type);
     }
+
+    private static Expression ReadOrGone(Type type, int index, int position) =>
+        Expression.Call(typeof(LuaArgs).GetMethod(nameof(LuaArgs.ToClassOrGone))!.MakeGenericMethod(type), Machine, State,
+            Expression.Constant(index), Expression.Constant(position));
 
     private static Expression Push(Expression value) =>
         Expression.Call(typeof(LuaArgs).GetMethod(nameof(LuaArgs.PushValue))!.MakeGenericMethod(value.Type), Machine, State, value);

@@ -199,7 +199,7 @@ public static class KeyValueStore
         {
             if (!File.Exists(path))
                 return new Dictionary<string, string>(StringComparer.Ordinal);
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path))
+            return JsonSerializer.Deserialize(File.ReadAllBytes(path), KeyValueStoreJson.Default.DictionaryStringString)
                 ?? new Dictionary<string, string>(StringComparer.Ordinal);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
@@ -221,7 +221,7 @@ public static class KeyValueStore
             string temporary = job.Path + ".tmp";
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, job.Values);
+                JsonSerializer.Serialize(stream, job.Values, KeyValueStoreJson.Default.DictionaryStringString);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, job.Path, overwrite: true);

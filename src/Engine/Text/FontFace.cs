@@ -52,12 +52,12 @@ public sealed unsafe class FontFace
 
     /// <summary>Opens face <paramref name="faceIndex"/> of a font file; a file's bytes are read once per process.</summary>
     public static FontFace Open(string path, int faceIndex = 0) =>
-        new(path, faceIndex, FileCache.GetOrAdd(path, p => CopyPinned(File.ReadAllBytes(p))));
+        new(path, faceIndex, FileCache.GetOrAdd(path, ReadPinned));
 
     /// <summary>How many faces a font file holds (1 for a plain TTF/OTF, more for a collection).</summary>
     public static int CountFaces(string path)
     {
-        var bytes = FileCache.GetOrAdd(path, p => CopyPinned(File.ReadAllBytes(p)));
+        var bytes = FileCache.GetOrAdd(path, ReadPinned);
         if (!HasSaneTables(bytes))
             return 0;
         fixed (byte* p = bytes)
@@ -191,6 +191,25 @@ public sealed unsafe class FontFace
 
     private static long ReadUInt32(byte[] data, long at) =>
         ((long)data[at] << 24) | ((long)data[at + 1] << 16) | ((long)data[at + 2] << 8) | data[at + 3];
+
+    // Read straight into pinned memory: a collection of CJK faces is tens of megabytes, not worth a second copy.
+    private static byte[] ReadPinned(string path)
+    {
+        using var handle = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength)
+            throw new InvalidDataException($"Font file too large: {path}");
+        var pinned = GC.AllocateUninitializedArray<byte>((int)length, pinned: true);
+        int read = 0;
+        while (read < pinned.Length)
+        {
+            int n = RandomAccess.Read(handle, pinned.AsSpan(read), read);
+            if (n == 0)
+                throw new IOException($"Font file shorter than its length while reading: {path}");
+            read += n;
+        }
+        return pinned;
+    }
 
     private static byte[] CopyPinned(byte[] source)
     {

@@ -14,6 +14,10 @@ public static class ImmediateGui
     private static Vector2? _pressPosition;
     private static long _frame = -1;
 
+    // The same label drawn frame after frame is laid out once: this frame's layouts, and the last frame's.
+    private static Dictionary<(string, TextSettings), TextLayoutResult> _layouts = [];
+    private static Dictionary<(string, TextSettings), TextLayoutResult> _lastLayouts = [];
+
     static ImmediateGui()
     {
         FrameLoop.ImmediateGuiStarting += BeginFrame;
@@ -44,7 +48,13 @@ public static class ImmediateGui
     public static void Label(Rect rect, string text, TextAnchor alignment)
     {
         EnsureFrame();
-        var layout = TextLayout.Layout(text ?? "", Settings(rect, alignment));
+        var key = (text ?? "", Settings(rect, alignment));
+        if (!_layouts.TryGetValue(key, out var layout))
+        {
+            if (!_lastLayouts.TryGetValue(key, out layout))
+                layout = TextLayout.Layout(key.Item1, key.Item2);
+            _layouts[key] = layout;
+        }
         DrawList.AddText(layout, rect.Position);
     }
 
@@ -73,6 +83,8 @@ public static class ImmediateGui
     {
         _frame = GameTime.FrameCount;
         DrawList.Clear();
+        (_lastLayouts, _layouts) = (_layouts, _lastLayouts);
+        _layouts.Clear();
         if (InputState.PointerPressedThisFrame)
             _pressPosition = PointerPosition;
         else if (!InputState.PointerHeld && !InputState.PointerReleasedThisFrame)
@@ -102,6 +114,8 @@ public static class ImmediateGui
         _pressPosition = null;
         _frame = -1;
         DrawList.Clear();
+        _layouts.Clear();
+        _lastLayouts.Clear();
         ScreenSize = new Vector2(1280, 720);
         Font = null;
         FontSize = 20f;

@@ -308,6 +308,29 @@ public sealed class SceneObjectHelperTests : IDisposable
         Assert.Equal(new MovieRequest("intro.mp4", Engine.Color.Black, MovieControlMode.Hidden, MovieScalingMode.AspectFit), MoviePlayer.LastRequest);
     }
 
+    [Fact]
+    public void TheGuardedHelpersTakeADestroyedObjectAsAnEmptyOne()
+    {
+        var gone = new SceneObject("Gone");
+        var anim = gone.AddComponent<ClipAnimation>();
+        var other = new SceneObject("Other");
+        (scope.Lua["gone"], scope.Lua["anim"], scope.Lua["other"]) = (gone, anim, other);
+        EngineObject.DestroyImmediate(gone);
+        using var log = new LogCapture();
+        object?[] results = scope.Lua.DoString("""
+            GameObjectTool.StopAni(gone)
+            GameObjectTool.SetImage(gone, "atlas/common", "PanelBg")
+            CSLuaTool.SetParentZero(gone, other)
+            local x, y, z, w = GameObjectTool.GetVector(gone, 0)
+            return GameObjectTool.IsDestroy(gone), GameObjectTool.IsDestroy(anim), GameObjcectTool.IsDestroy(gone),
+              GameObjectTool.IsDestroy(other), GameObjectTool.FindChild(gone, "x") == nil,
+              GameObjectTool.CheckExistEffectInFightRole(gone, "Fx"), GameObjectTool.IsPlayingAni(gone, "Idle"), x + y + z + w
+            """);
+        Assert.Equal([true, true, true, false, true, false, false, 0d], results);
+        Assert.Equal(["子对象或者父对象为空,go:True|parent:False"], log.Entries.Where(e => e.Type == LogType.Error).Select(e => e.Message));
+        Assert.Equal(0, other.Transform.ChildCount);
+    }
+
     [Theory]
     [InlineData("GameObjectTool.SetParent(nil, other)", "GameObjectTool.SetParent")]
     [InlineData("GameObjectTool.Rotate(gone, 0, 90, 0)", "bad argument #1: the SceneObject has been destroyed")]

@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Routines;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Tests.Assets;
@@ -113,6 +114,29 @@ public sealed class AssetBundleTests : IDisposable
 
         Assert.True(log.Has(LogType.Error, "Bundle 'ui/panel.kesp': asset 'Bad' cannot be loaded"));
         Assert.DoesNotContain(World.Live, b => b is PanelImage);
+    }
+
+    [Fact]
+    public void Materials_are_assets_that_mesh_renderers_of_every_copy_share_and_bad_3d_data_fails_its_template()
+    {
+        RenderingComponentKinds.Register();
+        using var content = new BundleFixture(extra: [
+            ("ui/panel/Skin.material.json", """{"shader":"Toon/Lit Outline","color":[1,0,0],"floats":{"_Outline":0.03}}"""),
+            ("ui/panel/Head.template.json",
+                """{"name":"Head","components":[{"type":"MeshRenderer","fields":{"Primitive":"sphere","SharedMaterials":[{"$asset":{"bundle":"ui/panel","name":"Skin"}}]}}]}"""),
+            ("ui/panel/Cone.template.json",
+                """{"name":"Cone","components":[{"type":"MeshRenderer","fields":{"Primitive":9}}]}""")]);
+        AssetBundle panel = AssetBundle.LoadFromFile(content.PathOf("ui/panel.kesp"))!;
+
+        Material skin = panel.LoadAsset<Material>("Skin")!;
+        Assert.Equal(0.03f, skin.GetFloat("_Outline"));
+        SceneObject head = panel.LoadAsset<SceneObject>("Head")!;
+        Assert.Same(skin, head.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(skin, SceneObject.Instantiate(head).GetComponent<MeshRenderer>()!.SharedMaterial);
+
+        Assert.Null(panel.LoadAsset<SceneObject>("Cone"));
+        Assert.True(log.Has(LogType.Error, "Bundle 'ui/panel.kesp': asset 'Cone' cannot be loaded: template 'ui/panel.kesp/Cone': MeshRenderer on 'Cone': Primitive names no shape"));
+        Assert.DoesNotContain(World.Live, b => b is MeshRenderer { SceneObject.Name: "Cone" });
     }
 
     [Fact]

@@ -96,6 +96,8 @@ public sealed class ContentBuildTests
         { "unknown file type", [("bundles.json", BuildFile(("a", "a"))), ("a/notes.md", "hi")], "no asset kind" },
         { "broken template", [("bundles.json", BuildFile(("a", "a"))), ("a/A.template.json", "{\"components\":[]}")], "needs a \"name\"" },
         { "fake texture", [("bundles.json", BuildFile(("a", "a"))), ("a/T.png", "not a png")], "not a PNG" },
+        { "material without a shader", [("bundles.json", BuildFile(("a", "a"))), ("a/Skin.material.json", "{\"color\":[1,0,0]}")],
+            "a/Skin.material.json: material 'Skin': \"shader\" must name a shader" },
         { "source outside", [("bundles.json", BuildFile(("a", "../elsewhere")))], "inside the assets folder" },
     };
 

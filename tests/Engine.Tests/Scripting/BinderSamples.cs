@@ -74,3 +74,10 @@ public static class Shelf
 
     public static int Count(List<Counterpart> people) => people.Count;
 }
+
+/// <summary>An enumeration scripts read by member name.</summary>
+public enum Shade
+{
+    Light = 1,
+    Dark = 5,
+}

@@ -19,6 +19,7 @@ public sealed class LuaBinderRulesTests : IDisposable
         lua.Register(typeof(Shelf));
         lua.Register(typeof(Calc));
         lua.Register<Counterpart>();
+        lua.Register(typeof(Shade));
         lua["native"] = (Action<int>)(n => lua["nativeGot"] = n);
     }
 
@@ -117,8 +118,13 @@ public sealed class LuaBinderRulesTests : IDisposable
     [InlineData("Calc.Nothing()", "Calc has no member 'Nothing' that scripts can reach")]
     [InlineData("return Counterpart.New('c').Nothing", "Counterpart has no member 'Nothing' that scripts can reach")]
     [InlineData("Counterpart.New('c'):Nothing()", "Counterpart has no member 'Nothing' that scripts can reach")]
-    public void AMemberThatIsNotThereIsAnErrorNamingTypeAndMember(string chunk, string message) =>
+    [InlineData("Shade.Dark = 1", "Shade has no settable member 'Dark'")]
+    public void AMemberThatIsNotThereOrCannotBeSetIsAnErrorNamingTypeAndMember(string chunk, string message) =>
         Assert.Contains(message, Assert.Throws<LuaException>(() => lua.DoString(chunk)).Message);
+
+    [Fact]
+    public void AnEnumerationsMembersReadAsTheirNumbers() =>
+        Assert.Equal([1.0, 5.0], lua.DoString("return Shade.Light, Shade.Dark"));
 
     [Fact]
     public void ScriptsStillKeepTheirOwnFieldsOnClassTables() =>

@@ -87,6 +87,18 @@ public sealed class LuaFailureTests : IDisposable
         Assert.StartsWith("broken:1:", e.Message);
     }
 
+    [Fact]
+    public void ADestroyedObjectReadsAsNilWhereNilMayStandAndIsAnErrorElsewhere()
+    {
+        PrepareDoomed();
+        var kept = new SceneObject("kept");
+        var part = kept.AddComponent<LuaLooper>();
+        lua["part"] = part;
+        EngineObject.DestroyImmediate(part);
+        Assert.Equal(["absent", "no component", "absent"], lua.DoString("return Calc.Named(doomed), Calc.Named(part), Calc.Named(nil)"));
+        Assert.Contains("bad argument #1: the SceneObject has been destroyed", Assert.Throws<LuaException>(() => lua.DoString("Calc.NameOf(doomed)")).Message);
+    }
+
     private void PrepareDoomed()
     {
         var doomed = new SceneObject("doomed");

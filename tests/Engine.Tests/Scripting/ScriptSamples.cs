@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 using Engine.Scripting;
 
 namespace Engine.Tests.Scripting;
@@ -35,6 +36,12 @@ public static class Calc
     public static byte[] Bytes() => [0, 255, 10, 0];
 
     public static object? Echo(object? value) => value;
+
+    public static string Named(SceneObject? obj) => obj?.Name ?? "absent";
+
+    public static string Named(Component? comp) => comp is null ? "no component" : "component " + comp.Name;
+
+    public static string NameOf(SceneObject obj) => obj.Name;
 
     public static double Apply(Func<double, double> f, double x) => f(x);
 

@@ -20,14 +20,13 @@ public static class LuaBindings
         registry
             .Add<EngineObject>().Add<SceneObject>().Add<Component>().Add<Transform>().Add<Behaviour>()
             .Add(typeof(GameTime)).Add(typeof(KeyValueStore)).Add(typeof(DeviceInfo))
-            .Add<Base>().Add<Manager>().Add<View>()
-            .Add(typeof(AppConst), null, "DebugMode", "ExampleMode", "TimerInterval", "GameFrameRate")
+            .Add(typeof(AppConst), null, "DebugMode", "ExampleMode", "TimerInterval", "GameFrameRate", nameof(AppConst.RestoreDefaults))
             .Add(typeof(Util), null, nameof(Util.ScriptFunctionCaller), nameof(Util.MemoryRelease))
             .Add(typeof(LuaHelper)).Add<ByteBuffer>()
             .Add<LuaManager>().Add<TimerManager>().Add<PanelManager>().Add<NetworkManager>().Add<ThreadManager>()
-            .Add<ResourceManager>().Add<SoundManager>().Add<ConfigManager>().Add<GameManager>()
+            .Add<ResourceManager>().Add<SoundManager>()
             .Add<NotificationManager>().Add<TestLog>()
-            .Add<ObjectPoolManager>().Add<SDKManager>().Add<WebTool>().Add<QZWWW>()
+            .Add<WebTool>().Add<QZWWW>()
             .Add<QZShieldedWordManager>().Add(typeof(LocalizationTool))
             .Add<QZLanguageSetting>()
             .Add<MainUIManager>(null, nameof(MainUIManager.ForceShop), nameof(MainUIManager.ForceQuit),
@@ -36,11 +35,48 @@ public static class LuaBindings
             .Add<CapsuleCollider>().Add<BoxCollider2D>().Add<Camera>().Add<Light>().Add<ClipAnimation>().Add<AnimationState>()
             .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
+        AddFrameworkSurface(registry);
         registry.Add<PointerEventData>().Add<UIEventSystem>();
         registry.Add<DragImagePosTool>().Add<CardData>();
         registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
         registry.Add<AnimationCurve>().Add<CurveKey>();
+    }
+
+    /// <summary>
+    /// The bases, the SDK bridge and its records, the package configuration, telemetry, the resource records and
+    /// pools, and the update manager, each with the members its scripts are given and no more. Not here, so not
+    /// reachable: the object pool manager, the SDK's outgoing count-event and generic recharge records, the channel
+    /// check's answer and the operation types.
+    /// </summary>
+    private static void AddFrameworkSurface(LuaTypeRegistry registry)
+    {
+        registry
+            .AddOnly<Base>().AddOnly<Manager>().AddOnly<View>(nameof(View.OnMessage))
+            .AddOnly<SDKManager>(nameof(SDKManager.GetSDKType), nameof(SDKManager.GetChannelID), nameof(SDKManager.GetVersionCode),
+                nameof(SDKManager.GetDeviceId), nameof(SDKManager.OnBackClick), nameof(SDKManager.SendLogin), nameof(SDKManager.SwitchAccount),
+                nameof(SDKManager.SendInit), nameof(SDKManager.SendInitFailed), nameof(SDKManager.SendCountEvent), nameof(SDKManager.SendMsg2SDK),
+                nameof(SDKManager.ReceiveMsgFromSDK), nameof(SDKManager.ReceiveExceptionFromSDK), nameof(SDKManager.GetBundleID),
+                nameof(SDKManager.GetSDKExitBox), nameof(SDKManager.SetSDKLanguageOnFirstLogin), nameof(SDKManager.Account),
+                nameof(SDKManager.mSDKType), nameof(SDKManager.mSDKChannelID), nameof(SDKManager.InitSuccess), nameof(SDKManager.LoginSuccess),
+                nameof(SDKManager.LoginResult), nameof(SDKManager.OnReceiveMsgFormSDKHandle))
+            .Add<MSG2SDK>().Add<SDKMsg>().Add<LoginResultMsg>().Add<PelroRechargeMsg2SDK>().Add<QuensRechargeMsg2SDK>().Add(typeof(ChannelType))
+            .Add<PackageConfig>()
+            .AddOnly<ClientRunningRecordManager>(nameof(ClientRunningRecordManager.GetInstance), nameof(ClientRunningRecordManager.SendPoint),
+                nameof(ClientRunningRecordManager.SendMD5ErrorURL), nameof(ClientRunningRecordManager.SEND_DEVICE_POINT))
+            .AddOnly<ConfigManager>()
+            .Add<AssetBundleInfo>().Add<LoadSpriteData>().Add<LoadSpriteReturnData>().Add<CommonPrefabData>()
+            .AddOnly<QZSpawnPool>(nameof(QZSpawnPool.Init), nameof(QZSpawnPool.Instantiate), nameof(QZSpawnPool.Destroy),
+                nameof(QZSpawnPool.DestroyAll), nameof(QZSpawnPool.mPrefabs))
+            .AddOnly<GameManager>(nameof(GameManager.ReadFiles), nameof(GameManager.SetOutsideFiles), nameof(GameManager.SaveFiles),
+                nameof(GameManager.CheckExtractResource), nameof(GameManager.OnResourceInited), nameof(GameManager.ReadFileData),
+                nameof(GameManager.IsOutside), nameof(GameManager.GetResFileWebUrl), nameof(GameManager.GetDownStatus),
+                nameof(GameManager.UnzipWithPath), nameof(GameManager.SetZipFlag), nameof(GameManager.GetZipFlag), nameof(GameManager.Quit),
+                nameof(GameManager.ClearCache), nameof(GameManager.RestartApp), nameof(GameManager.DestroyManager), nameof(GameManager.Restart),
+                nameof(GameManager.InitStart), nameof(GameManager.GetPackageConfig), nameof(GameManager.OnApplicationQuit),
+                nameof(GameManager.MAIN_FILE_NAME), nameof(GameManager.OUT_SIDE_FILE_NAME), nameof(GameManager.ZIP_LUA_KEY),
+                nameof(GameManager.sOutLine), nameof(GameManager.mNeedCopyMulRes))
+            .Add(typeof(DownStatus));
     }
 }

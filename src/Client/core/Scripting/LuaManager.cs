@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.Scripting;
 
@@ -32,7 +33,9 @@ public class LuaManager : Manager
     public void Init()
     {
         loader = new LuaLoader();
-        lua = new LuaMachine(loader);
+        lua = new LuaMachine(loader, openSocket: LuaConst.OpenLuaSocket);
+        if (LuaConst.OpenLuaDebugger)
+            Log.Warning("script debugger: this client has none; the switch is ignored");
         LuaBindings.AddTo(LuaTypeRegistry.Default);
         lua.Register(LuaTypeRegistry.Default);
         lua.RoutineHost = this;

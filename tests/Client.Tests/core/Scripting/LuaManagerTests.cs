@@ -31,6 +31,19 @@ public sealed class LuaManagerTests : IDisposable
         Assert.Equal(true, manager.lua.DoString("return Network.started and Game.args[1] == true and Game.args[3] == false").Single());
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    public void TheMachineOpensTheSocketLibraryAndTheDebuggerAsTheSwitchesSay(bool socket, bool debugger, bool opened)
+    {
+        LuaConst.OpenLuaSocket = socket;
+        LuaConst.OpenLuaDebugger = debugger;
+        using var log = new LogCapture();
+        LuaManager manager = fixture.AddScriptManager();
+        Assert.Equal(opened, manager.lua!.DoString("return (pcall(require, 'socket.core'))").Single());
+        Assert.Equal(debugger, log.Has(LogType.Warning, "script debugger: this client has none; the switch is ignored"));
+    }
+
     [Fact]
     public void WithoutTheManifestTheFixedListIsTriedAndTheFailureLogged()
     {
