@@ -41,7 +41,15 @@ public static class LuaBindings
         registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
-        registry.Add<AnimationCurve>().Add<CurveKey>();
+        registry.Add<AnimationCurve>().Add<CurveKey>()
+            .AddOnly<UiEvent>(nameof(UiEvent.AddListener), nameof(UiEvent.RemoveListener), nameof(UiEvent.RemoveAllListeners),
+                nameof(UiEvent.Invoke), nameof(UiEvent.ListenerCount))
+            .AddOnly<UIBtnCloud>(nameof(UIBtnCloud.SetTouchMinAndMaxValue), nameof(UIBtnCloud.AddClick), nameof(UIBtnCloud.interval),
+                nameof(UIBtnCloud.invokeOnce), nameof(UIBtnCloud.onClick), nameof(UIBtnCloud.onPress), nameof(UIBtnCloud.m_scale))
+            .AddOnly<TextAlign>(nameof(TextAlign.AddTexts), nameof(TextAlign.mTexts), nameof(TextAlign.mSpacing), nameof(TextAlign.mIsBack))
+            .Add<UINumberChangeTween>().Add<UISliderTween>().Add<MoveImageFillAmount>()
+            .Add<Move2TargetPos>().Add<GroupFadeInOutTool>().Add<UIRoate>()
+            .Add<QZBroadBarScroll>().Add<QZAutoMove>().Add<MoveModel>().Add<QZAutoFill>();
     }
 
     /// <summary>

@@ -70,6 +70,18 @@ public static class TemplateKinds
         ComponentRegistry.Register<PrefabRelated>(nameof(PrefabRelated));
         ComponentRegistry.Register<ParamBehaviour>(nameof(ParamBehaviour));
         ComponentRegistry.Register<ParamsBehaviour>(nameof(ParamsBehaviour));
+        ComponentRegistry.Register<UIBtnCloud>(nameof(UIBtnCloud));
+        ComponentRegistry.Register<TextAlign>(nameof(TextAlign));
+        ComponentRegistry.Register<UINumberChangeTween>(nameof(UINumberChangeTween));
+        ComponentRegistry.Register<UISliderTween>(nameof(UISliderTween));
+        ComponentRegistry.Register<MoveImageFillAmount>(nameof(MoveImageFillAmount));
+        ComponentRegistry.Register<Move2TargetPos>(nameof(Move2TargetPos));
+        ComponentRegistry.Register<GroupFadeInOutTool>(nameof(GroupFadeInOutTool));
+        ComponentRegistry.Register<UIRoate>(nameof(UIRoate));
+        ComponentRegistry.Register<QZBroadBarScroll>(nameof(QZBroadBarScroll));
+        ComponentRegistry.Register<QZAutoMove>(nameof(QZAutoMove));
+        ComponentRegistry.Register<MoveModel>(nameof(MoveModel));
+        ComponentRegistry.Register<QZAutoFill>(nameof(QZAutoFill));
 
         // The review game's managers, and the stand-ins of its panel registry and panels until those are built.
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
