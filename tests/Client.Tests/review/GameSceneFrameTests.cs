@@ -14,8 +14,9 @@ public sealed class GameSceneFrameTests
         yield return ("Canvas", true, "RectTransform, Canvas, CanvasScaler");
         yield return ("Canvas/GuiCamera", true, "RectTransform, Camera");
         yield return ("Canvas/GuiCamera/Panel", true, Ui);
+        // The game shows the login panel before its first frame.
         foreach (string panel in new[] { "LoginPanel", "AuditMainSecPanel", "CreateRolePanel", "FightTowerPanel" })
-            yield return ("Canvas/GuiCamera/Panel/" + panel, false, Ui);
+            yield return ("Canvas/GuiCamera/Panel/" + panel, panel == "LoginPanel", Ui);
         yield return ("Canvas/GuiCamera/PopPanel", true, Ui);
         foreach (string popup in new[]
                  {
@@ -40,7 +41,8 @@ public sealed class GameSceneFrameTests
     [Fact]
     public void The_frame_holds_every_panel_under_its_parent_in_the_registry_order_and_its_item_templates_off_screen()
     {
-        using ReviewScope scope = ReviewScope.Open();
+        // As the review edition runs it: with the phone's SDK, which the game initialises again.
+        using ReviewScope scope = ReviewScope.Open(sdk: ReviewScope.Scenario());
 
         scope.Load();
 

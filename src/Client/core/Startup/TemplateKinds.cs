@@ -87,6 +87,10 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
         ComponentRegistry.Register<AuditPlayerManager>(nameof(AuditPlayerManager));
         ComponentRegistry.Register<AuditConfigManager>(nameof(AuditConfigManager));
+        ComponentRegistry.Register<AuditGameManager>(nameof(AuditGameManager));
+        ComponentRegistry.Register<AuditLoginPanel>(nameof(AuditLoginPanel));
+        ComponentRegistry.Register<AuditTimerManager>(nameof(AuditTimerManager));
+        ComponentRegistry.Register<AuditSoundManager>(nameof(AuditSoundManager));
         ComponentRegistry.Register<AuditPanelManager>(nameof(AuditPanelManager));
         ComponentRegistry.Register<AuditZKMain1stPanel>(nameof(AuditZKMain1stPanel));
         ComponentRegistry.Register<AuditCreateRolePanel>(nameof(AuditCreateRolePanel));

@@ -16,6 +16,7 @@ public class AuditPanelManager : StandInPanel
     private readonly Dictionary<string, SceneObject> popPanelDic = new(StringComparer.Ordinal);
 
     public AuditZKMain1stPanel? mainPanel;
+    public AuditLoginPanel? loginPanel;
     public AuditAct1stPopPanel? activityPopPanel;
     public AuditMai1stPopPanel? mailPopPanel;
     public AuditCreateRolePanel? createPlayerPanel;
@@ -34,6 +35,7 @@ public class AuditPanelManager : StandInPanel
         Register(panelDic, "Canvas/GuiCamera/Panel");
         Register(popPanelDic, "Canvas/GuiCamera/PopPanel");
         mainPanel = Panel<AuditZKMain1stPanel>(panelDic, PanelEnum.AuditMainSecPanel);
+        loginPanel = Panel<AuditLoginPanel>(panelDic, PanelEnum.LoginPanel);
         createPlayerPanel = Panel<AuditCreateRolePanel>(panelDic, PanelEnum.CreateRolePanel);
         activityPopPanel = Panel<AuditAct1stPopPanel>(popPanelDic, PanelEnum.AuditAct1stPopPanel);
         mailPopPanel = Panel<AuditMai1stPopPanel>(popPanelDic, PanelEnum.AuditMai1stPopPanel);
