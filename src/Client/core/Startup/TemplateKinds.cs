@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using KARVOGame;
+using UiEffect;
 
 namespace Corvane;
 
@@ -60,6 +61,13 @@ public static class TemplateKinds
         ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
         ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
+        ComponentRegistry.Register<GradientColor>(nameof(GradientColor));
+        ComponentRegistry.Register<BlendColor>(nameof(BlendColor));
+        ComponentRegistry.Register<BetterOutline>(nameof(BetterOutline));
+        ComponentRegistry.Register<ModifiedShadow>(nameof(ModifiedShadow));
+        ComponentRegistry.Register<CircleOutline>(nameof(CircleOutline));
+        ComponentRegistry.Register<QZToggleText>(nameof(QZToggleText));
+        ComponentRegistry.Register<QZStringLimit>(nameof(QZStringLimit));
         ComponentRegistry.Register<ScaleParticles>(nameof(ScaleParticles));
         ComponentRegistry.Register<FaceTo>(nameof(FaceTo));
         ComponentRegistry.Register<LookAt>(nameof(LookAt));
