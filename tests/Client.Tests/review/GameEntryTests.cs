@@ -238,6 +238,45 @@ public sealed class GameEntryTests
         Assert.Single(PlayerSaveFile.FromJson<AuditPlayer>(File.ReadAllText(path)).mailList);
     }
 
+    [Fact]
+    public void A_save_that_does_not_parse_stops_the_login_on_the_login_panel_and_stays_as_it_is()
+    {
+        using ReviewScope scope = ReviewScope.Open();
+        string path = AuditPlayerManager.GetPlayerDataSavePath("10000");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{\"gold\":");
+        scope.Load();
+
+        scope.Press(LoginButton);
+
+        Assert.Equal(["LoginPanel"], ShownPanels());
+        Assert.True(scope.Log.Has(LogType.Error, path), scope.LogText());
+        Assert.Equal("{\"gold\":", File.ReadAllText(path));
+        Assert.Equal("", AuditPlayerManager.Instance!.currentPlayer.account);
+    }
+
+    [Fact]
+    public void StartLogin_asks_the_SDK_again_without_a_login_and_plays_once_there_is_one()
+    {
+        using ReviewScope scope = ReviewScope.Open(sdk: ReviewScope.Scenario(account: "late") with { Login = new LoginAnswer { Delay = 3600 } });
+        scope.Load();
+        Assert.True(scope.RunUntil(() => SDKManager.InitSuccess, 300));
+        var panel = SceneObject.Find("Canvas/GuiCamera/Panel/LoginPanel")!.GetComponent<AuditLoginPanel>()!;
+        int asked = scope.Sdk!.RequestCount("enOperateType_YK_Login");
+
+        panel.StartRoutine(panel.StartLogin());
+        scope.RunFrame();
+        scope.RunFrame();
+        Assert.Equal(asked + 1, scope.Sdk.RequestCount("enOperateType_YK_Login"));
+
+        SDKManager.LoginSuccess = true;
+        SDKManager.LoginResult = new LoginResultMsg { accountid = "late" };
+        panel.StartRoutine(panel.StartLogin());
+        scope.RunFrame();
+        scope.RunFrame();
+        Assert.Equal("late", PlayerScope.Saved("late").account);
+    }
+
     private static string WriteCardOwner()
     {
         string path = AuditPlayerManager.GetPlayerDataSavePath("10000");

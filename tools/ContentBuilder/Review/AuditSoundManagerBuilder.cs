@@ -6,11 +6,11 @@ namespace ContentBuilder.Review;
 
 /// <summary>
 /// The sound manager's object: its music source set up with the login music, playing from the start (the manager
-/// silences it), and the four clips, generated into "review/sound".
+/// silences it), and the four clips, generated into "review/clips" (a bare "sound" names the sounds bundle, so no other bundle may end in it).
 /// </summary>
 public sealed class AuditSoundManagerBuilder : IReviewBuilder
 {
-    public const string Bundle = "review/sound";
+    public const string Bundle = "review/clips";
 
     public void Build(ReviewScene scene)
     {
