@@ -22,6 +22,7 @@ public static class TemplateKinds
     {
         UiComponentKinds.Register();
         RenderingComponentKinds.Register();
+        RegisterReviewGame();
 
         // Roles, cameras, effects and scenes.
         ComponentRegistry.Register<ClipAnimation>("Animation");
@@ -90,8 +91,16 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZAutoMove>(nameof(QZAutoMove));
         ComponentRegistry.Register<MoveModel>(nameof(MoveModel));
         ComponentRegistry.Register<QZAutoFill>(nameof(QZAutoFill));
+        ComponentRegistry.Register<QZScrollRect>(nameof(QZScrollRect));
+        ComponentRegistry.Register<QZListManager>(nameof(QZListManager));
+        ComponentRegistry.Register<QZLoopDrag>(nameof(QZLoopDrag));
+        ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
+        ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
+    }
 
-        // The review game's managers, and the stand-ins of its panel registry and panels until those are built.
+    // The review game's managers, and the stand-ins of its panel registry and panels until those are built.
+    private static void RegisterReviewGame()
+    {
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
         ComponentRegistry.Register<AuditPlayerManager>(nameof(AuditPlayerManager));
         ComponentRegistry.Register<AuditConfigManager>(nameof(AuditConfigManager));
