@@ -32,6 +32,11 @@ public static class TemplateKinds
         ComponentRegistry.Register<RoleBehaviour>(nameof(RoleBehaviour));
         ComponentRegistry.Register<NavBehaviour>(nameof(NavBehaviour));
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
+        ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
+        ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
+        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
