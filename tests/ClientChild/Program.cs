@@ -7,12 +7,14 @@ using Corvane;
 //   filesdb rewrite ROOT IMAGE | filesdb slots ROOT SEED: rewrites or writes the files database until killed.
 //   statics: prints every static field of the engine and the client as a fresh process holds them.
 //   restarts SETTINGS CONTENT DATA PREFS RESTARTS ECHOES: the app restarted by its scripts, counting what it holds.
+//   playersave DATA: saves a review player record in the data folder DATA until killed.
 return args switch
 {
     ["hotupdate", .. var rest] => HotUpdateChild.Run(rest),
     ["filesdb", .. var rest] => FilesDbChild.Run(rest),
     ["statics"] => PrintStatics(),
     ["restarts", .. var rest] => RestartChild.Run(rest),
+    ["playersave", var data] => PlayerSaveChild.Run(data),
     _ => Usage(),
 };
 
@@ -24,6 +26,6 @@ static int PrintStatics()
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: ClientChild hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE... | filesdb rewrite ROOT IMAGE | filesdb slots ROOT SEED | statics | restarts SETTINGS CONTENT DATA PREFS RESTARTS ECHOES");
+    Console.Error.WriteLine("usage: ClientChild hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE... | filesdb rewrite ROOT IMAGE | filesdb slots ROOT SEED | statics | restarts SETTINGS CONTENT DATA PREFS RESTARTS ECHOES | playersave DATA");
     return 2;
 }

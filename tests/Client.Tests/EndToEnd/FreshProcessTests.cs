@@ -28,7 +28,6 @@ public class FreshProcessTests
         ["Engine.Scripting.LuaCollections.PairReaders"] = Cache,
         ["Engine.Rendering.PrimitiveMesh.Cache"] = Cache,
         ["Engine.UI.TemplateListener.Found"] = Cache,
-        ["Engine.Animation.ClipEventReceivers.Resolved"] = Cache,
         ["HashTool.HashHelper+Crc32.defaultTable"] = Cache,
         ["Engine.Scripting.LuaTypeRegistry.<Default>k__BackingField"] = "the bound classes' member tables, made once per class",
         ["Engine.Text.Font._default"] = Fonts,
