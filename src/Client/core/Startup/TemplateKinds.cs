@@ -40,6 +40,11 @@ public static class TemplateKinds
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
+        ComponentRegistry.Register<WoundEffect>(nameof(WoundEffect));
+        ComponentRegistry.Register<WoundRoleEffect>(nameof(WoundRoleEffect));
+        ComponentRegistry.Register<FlyItem>(nameof(FlyItem));
+        ComponentRegistry.Register<AutoLoadEffect>(nameof(AutoLoadEffect));
+        ComponentRegistry.Register<RenderObjVisible>(nameof(RenderObjVisible));
 
         // The start-up screens.
         ComponentRegistry.Register<QZTranslatorBehaviour>(nameof(QZTranslatorBehaviour));
