@@ -34,7 +34,14 @@ public static class GameTime
     public static float TimeScale
     {
         get => timeScale;
-        set => timeScale = Math.Max(0, value);
+        set
+        {
+            // NaN would pass Math.Max and stop every scaled clock for good.
+            if (float.IsNaN(value))
+                Logging.Log.Error("GameTime.TimeScale: NaN refused, the scale stays " + timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            else
+                timeScale = Math.Max(0, value);
+        }
     }
 
     /// <summary>Frames per second the host aims for.</summary>
