@@ -14,7 +14,8 @@ public static class GameTime
 
     public static double TimeAsDouble { get; internal set; }
 
-    public static float Time => (float)TimeAsDouble;
+    /// <summary>Scaled seconds since start; inside a fixed step, the fixed-step clock, as <see cref="DeltaTime"/> is the fixed step there.</summary>
+    public static float Time => InFixedStep ? FixedTime : (float)TimeAsDouble;
 
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledDelta;
 

@@ -40,6 +40,11 @@ public static class TemplateKinds
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
+        ComponentRegistry.Register<WoundEffect>(nameof(WoundEffect));
+        ComponentRegistry.Register<WoundRoleEffect>(nameof(WoundRoleEffect));
+        ComponentRegistry.Register<FlyItem>(nameof(FlyItem));
+        ComponentRegistry.Register<AutoLoadEffect>(nameof(AutoLoadEffect));
+        ComponentRegistry.Register<RenderObjVisible>(nameof(RenderObjVisible));
 
         // The start-up screens.
         ComponentRegistry.Register<QZTranslatorBehaviour>(nameof(QZTranslatorBehaviour));
@@ -50,6 +55,10 @@ public static class TemplateKinds
         ComponentRegistry.Register<MainBtnPanel>(nameof(MainBtnPanel));
         ComponentRegistry.Register<MainSDKBtnPanel>(nameof(MainSDKBtnPanel));
         ComponentRegistry.Register<MainLanguagePanel>(nameof(MainLanguagePanel));
+
+        // Developer overlays.
+        ComponentRegistry.Register<FPSDebug>(nameof(FPSDebug));
+        ComponentRegistry.Register<Release>(nameof(Release));
 
         // Script panels and their widgets.
         ComponentRegistry.Register<Animator>(nameof(Animator));
