@@ -45,10 +45,15 @@ public static class ImmediateGui
 
     public static void Label(Rect rect, string text) => Label(rect, text, TextAnchor.UpperLeft);
 
-    public static void Label(Rect rect, string text, TextAnchor alignment)
+    public static void Label(Rect rect, string text, TextAnchor alignment) => Label(rect, text, alignment, null);
+
+    /// <summary>A label in its own style; the global font size and colour stay as they are.</summary>
+    public static void Label(Rect rect, string text, GuiStyle style) => Label(rect, text, TextAnchor.UpperLeft, style);
+
+    private static void Label(Rect rect, string text, TextAnchor alignment, GuiStyle? style)
     {
         EnsureFrame();
-        var key = (text ?? "", Settings(rect, alignment));
+        var key = (text ?? "", Settings(rect, alignment, style));
         if (!_layouts.TryGetValue(key, out var layout))
         {
             if (!_lastLayouts.TryGetValue(key, out layout))
@@ -98,11 +103,11 @@ public static class ImmediateGui
             BeginFrame();
     }
 
-    private static TextSettings Settings(Rect rect, TextAnchor alignment) => new()
+    private static TextSettings Settings(Rect rect, TextAnchor alignment, GuiStyle? style) => new()
     {
         Font = Font,
-        Size = FontSize,
-        Color = TextColor,
+        Size = style?.FontSize ?? FontSize,
+        Color = style?.TextColor ?? TextColor,
         Alignment = alignment,
         Width = rect.Width,
         Height = rect.Height,

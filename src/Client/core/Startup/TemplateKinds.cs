@@ -56,6 +56,10 @@ public static class TemplateKinds
         ComponentRegistry.Register<MainSDKBtnPanel>(nameof(MainSDKBtnPanel));
         ComponentRegistry.Register<MainLanguagePanel>(nameof(MainLanguagePanel));
 
+        // Developer overlays.
+        ComponentRegistry.Register<FPSDebug>(nameof(FPSDebug));
+        ComponentRegistry.Register<Release>(nameof(Release));
+
         // Script panels and their widgets.
         ComponentRegistry.Register<Animator>(nameof(Animator));
         ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
