@@ -140,6 +140,8 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(GroupFadeInOutTool), nameof(GroupFadeInOutTool.FadeInOut), true }, { typeof(UIRoate), nameof(UIRoate.items), true },
         { typeof(QZBroadBarScroll), nameof(QZBroadBarScroll.AddListener), true }, { typeof(QZAutoMove), nameof(QZAutoMove.SetSpeed), true },
         { typeof(MoveModel), nameof(MoveModel.SetCount), true }, { typeof(QZAutoFill), nameof(QZAutoFill.vertical), true },
+        { typeof(FightImageManager), nameof(FightImageManager.GetFightImage), true },
+        { typeof(FightImageManager), nameof(FightImageManager.RecycleFightImage), true },
     };
 
     [Theory]
