@@ -28,11 +28,10 @@ public class DesktopInputTests
     {
         using var host = Window(out Journal journal, out FakeInput input);
         input.Button(pressed: true);
-        for (int i = 0; i < 3; i++)
-            host.RunFrame();
+        RunUntil(host, () => journal.Seen.Contains("press"));
         input.Button(pressed: false);
-        for (int i = 0; i < 3; i++)
-            host.RunFrame();
+        RunUntil(host, () => journal.Seen.Contains("release"));
+        RunFrames(host, 3);
         input.Dispose();
 
         Assert.Equal(["press", "release"], journal.Seen);
@@ -44,13 +43,31 @@ public class DesktopInputTests
         using var host = Window(out Journal journal, out FakeInput input);
         input.Click();
         input.TapEscape();
-        for (int i = 0; i < 6; i++)
-            host.RunFrame();
+        RunUntil(host, () => journal.Seen.Count >= 3);
+        RunFrames(host, 3);
         input.Dispose();
 
         // Each arrives once; the press comes a frame before its release, the key's place among them is the frames'.
         Assert.Equal(["escape", "press", "release"], journal.Seen.Order());
         Assert.True(journal.Seen.IndexOf("press") < journal.Seen.IndexOf("release"));
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds: the X server hands the fake events to the window's connection when it
+    /// will, so no number of frames is sure to see them.
+    /// </summary>
+    private static void RunUntil(DesktopHost host, Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(20))
+            host.RunFrame();
+    }
+
+    /// <summary>A few frames more, in which a doubled press or release would show.</summary>
+    private static void RunFrames(DesktopHost host, int count)
+    {
+        for (int i = 0; i < count; i++)
+            host.RunFrame();
     }
 
     /// <summary>A small window on a manual clock, with the pointer over its middle.</summary>
