@@ -27,10 +27,10 @@ public static class AssetCompiler
                 AssetKind.Template => CompileJson(asset, SourceText.WithoutBom(source), n =>
                 {
                     CheckNode(n, "");
-                    if (asset.Bytes is not null)
+                    if (asset.Generated)
                         TreeReferences.Check([n]);
                 }),
-                AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), n => CheckScene(n, generated: asset.Bytes is not null)),
+                AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), n => CheckScene(n, generated: asset.Generated)),
                 AssetKind.Material => CompileJson(asset, SourceText.WithoutBom(source), m => CheckMaterial(asset.Name, m)),
                 _ => throw new BuildException($"{asset.Path}: kind {asset.Kind} cannot be built from a file"),
             };

@@ -10,6 +10,9 @@ public sealed record SourceAsset(string Bundle, string Path, string Name, AssetK
 {
     public byte[]? Bytes { get; init; }
 
+    /// <summary>Written by a stage (so held to a stage's stricter checks), not read from a file.</summary>
+    public bool Generated { get; init; }
+
     private static readonly (string Suffix, AssetKind Kind)[] Suffixes =
     [
         (".template.json", AssetKind.Template),
