@@ -60,8 +60,5 @@ static void StartApp(AppOptions options, BuildSettings settings)
         Folders.PersistentDataPath = options.DataFolder;
     if (options.ContentFolder is not null)
         Folders.StreamingAssetsPath = options.ContentFolder;
-    StartScene.Build();
-    Main.InstallNativeStandIns(options.Edition);
-    StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
-    Main.CreateStartObject();
+    ClientLaunch.Run(new LaunchOptions { Edition = options.Edition });
 }

@@ -27,7 +27,7 @@ public static class HotUpdateChild
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
         AppConst.IsPackageConfigLoad = true;
         var config = new UpdateConfig { CDNUpdateURL = args[4..], CDNErrorCount = 1, ThreadCountPerProcessor = 2, WebClientType = 2, ResVersion = args[3] };
-        UpdateConfig.Source = () => config;
+        Seams.UpdateConfigSource = () => config;
         _ = new SceneObject("GameManager");
         AppFacade.Instance.AddManager<GameManager>(ManagerName.Game);
         Console.WriteLine("ready");

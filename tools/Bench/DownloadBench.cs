@@ -141,9 +141,9 @@ public sealed class DownloadBench : IBenchGroup
         KeyValueStore.FilePath = Path.Combine(folder, "prefs.json");
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true };
         AppConst.IsPackageConfigLoad = true;
-        Main.InstallNativeStandIns(null);
+        ClientLaunch.InstallNativeStandIns(null);
         var config = new UpdateConfig { CDNUpdateURL = [cdnBase], CDNErrorCount = 1, ThreadCountPerProcessor = PerProcessor, WebClientType = 2, ResVersion = "2" };
-        UpdateConfig.Source = () => config;
+        Seams.UpdateConfigSource = () => config;
         GC.Collect();
         long before = Memory.ResetPeak();
 

@@ -160,9 +160,7 @@ public sealed class StartupBench : IBenchGroup
                 Interlocked.Increment(ref introsOver);
         };
 
-        StartScene.Build();
-        StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
-        Main.CreateStartObject("normal");
+        ClientLaunch.Run(new LaunchOptions());
         Wait(host, () => Volatile.Read(ref introsOver) >= 1, "the app never started its scripts");
 
         long afterOne = 0;

@@ -42,11 +42,11 @@ public class MainBtnPanel : Behaviour
         mLanguageBtn = Transform.Find("BtnGroup/LanguageBtn")?.SceneObject;
         mAccountText = Transform.Find("BtnGroup/AccountBtn/Text")?.SceneObject.GetComponent<Text>();
         mLanguageText = Transform.Find("BtnGroup/LanguageBtn/Text")?.SceneObject.GetComponent<Text>();
-        mAccountBtn?.GetComponent<Button>()?.OnClick.AddListener(() => StartupScreenHooks.SwitchAccount());
+        mAccountBtn?.GetComponent<Button>()?.OnClick.AddListener(() => Seams.SwitchAccount());
         mLanguageBtn?.GetComponent<Button>()?.OnClick.AddListener(() => MainUIManager.ShowLanguagePanel(false));
         SetAcctBtnActive(false);
         SetLanguageBtnActive(false);
-        if (StartupScreenHooks.GetSDKType() == SDKManager.SDK_PELRO)
+        if (Seams.GetSDKType() == SDKManager.SDK_PELRO)
             SetAcctBtnActive(true);
         SetLanguageBtnActive(true);
         SceneObject.SetActive(false);

@@ -1,3 +1,4 @@
+using Corvane;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -29,7 +30,7 @@ public class MainSDKBtnPanel : Behaviour
     {
         if (!IsAlive(LoginSDK))
             return;
-        LoginSDK!.OnClick.AddListener(() => StartupScreenHooks.SendLogin());
+        LoginSDK!.OnClick.AddListener(() => Seams.SendLogin());
         SetLoginBtnActive(false);
     }
 }

@@ -231,7 +231,7 @@ public class MainUIManager : Behaviour
         if (AppConst.mPackageConfig is not { } config)
             return false;
         string content = QZTranslator.GetTranslateContent(21, []);
-        switch (StartupScreenHooks.ForceUpdateFlag(config))
+        switch (Seams.ForceUpdateFlag(config))
         {
             case 1:
                 ShowPopup("", content, ForceShop, ForceQuit,
@@ -252,13 +252,13 @@ public class MainUIManager : Behaviour
     /// <summary>Opens the update address in the browser, when it is an http or https address.</summary>
     public static void ForceShop()
     {
-        string url = AppConst.mPackageConfig is { } config ? StartupScreenHooks.ForceUpdateURL(config) ?? "" : "";
+        string url = AppConst.mPackageConfig is { } config ? Seams.ForceUpdateURL(config) ?? "" : "";
         if (!IsWebAddress(url))
         {
             Log.Error("ForceUpdateURL is not an http or https address; not opened: " + url);
             return;
         }
-        StartupScreenHooks.OpenURL(url.Trim());
+        Seams.OpenURL(url.Trim());
     }
 
     public static void ForceShopContinue()

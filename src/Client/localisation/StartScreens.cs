@@ -18,21 +18,6 @@ public static class StartScreens
     public const string TemplateName = "StartScreens";
     public const string EventSystemName = "EventSystem";
 
-    /// <summary>Registers the component kinds the start-up screens' template names.</summary>
-    public static void RegisterComponents()
-    {
-        UiComponentKinds.Register();
-        ComponentRegistry.Register<AudioSource>(nameof(AudioSource));
-        ComponentRegistry.Register<QZTranslatorBehaviour>(nameof(QZTranslatorBehaviour));
-        ComponentRegistry.Register<QZLanguageSetting>(nameof(QZLanguageSetting));
-        ComponentRegistry.Register<MainUIManager>(nameof(MainUIManager));
-        ComponentRegistry.Register<MainPopupPanel>(nameof(MainPopupPanel));
-        ComponentRegistry.Register<MainProgressPanel>(nameof(MainProgressPanel));
-        ComponentRegistry.Register<MainBtnPanel>(nameof(MainBtnPanel));
-        ComponentRegistry.Register<MainSDKBtnPanel>(nameof(MainSDKBtnPanel));
-        ComponentRegistry.Register<MainLanguagePanel>(nameof(MainLanguagePanel));
-    }
-
     /// <summary>
     /// Copies the screens under <paramref name="parent"/> (the scene root when none) from the content folder
     /// (<see cref="Folders.StreamingAssetsPath"/> unless given) and hands the language lists of the translation
@@ -40,7 +25,6 @@ public static class StartScreens
     /// </summary>
     public static SceneObject? Load(Transform? parent = null, string? contentFolder = null)
     {
-        RegisterComponents();
         AssetBundle? bundle = OpenBundle(contentFolder ?? Folders.StreamingAssetsPath);
         if (bundle is null)
             return null;
@@ -53,8 +37,6 @@ public static class StartScreens
             }
             EnsureLoginMusicSource();
             EnsureEventSystem();
-            Main.LanguageListLoaded = MainUIManager.SetLanuageData;
-            GameManager.Screens = new MainUIScreens();
             SceneObject screens = SceneObject.Instantiate(template, parent);
             screens.Name = TemplateName;
             return screens;

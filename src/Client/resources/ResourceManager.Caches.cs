@@ -3,8 +3,6 @@ namespace Corvane;
 /// <summary>The role, effect, sprite and camera caches: trimmed at a release, purged by bundle, destroyed at a close.</summary>
 public partial class ResourceManager
 {
-    static ResourceManager() => LoaderComponentKinds.Register();
-
     private ResBuff? mRoleBuff;
     private ResBuff? mEffectBuff;
     private ResSpriteBuff? mSpriteBuff;

@@ -19,11 +19,7 @@ public static class GameScene
 
     public static string BundlePath => AssetNames.ToBundlePath(BundleName);
 
-    public static void Register()
-    {
-        ReviewComponentKinds.Register();
-        SceneManager.RegisterScene(Name, _ => Build(Name, BundlePath));
-    }
+    public static void Register() => SceneManager.RegisterScene(Name, _ => Build(Name, BundlePath));
 
     /// <summary>Opens a shipped scene bundle with its dependencies and builds the named scene asset into the loading scene.</summary>
     public static void Build(string sceneName, string bundlePath)

@@ -13,7 +13,7 @@ public partial class GameManager
     {
         CloseForQuit();
         FrameLoop.Quit();
-        ProcessExit();
+        Seams.ProcessExit();
     }
 
     public void RestartApp() => StartRoutine(DestroyManager());
@@ -21,13 +21,13 @@ public partial class GameManager
     /// <summary>Tears the managers down, then starts the framework again with <see cref="Restart"/>.</summary>
     public IEnumerator DestroyManager()
     {
-        HandOver.CallFunction("UIManager.DestroyTotal");
+        Seams.UpdateHandOver.CallFunction("UIManager.DestroyTotal");
         yield return WaitEndOfFrame.Instance;
-        yield return HandOver.CloseResources();
-        HandOver.NetworkCloseConnect();
-        HandOver.ClosePools();
-        HandOver.CloseTimers();
-        HandOver.CloseScripts();
+        yield return Seams.UpdateHandOver.CloseResources();
+        Seams.UpdateHandOver.NetworkCloseConnect();
+        Seams.UpdateHandOver.ClosePools();
+        Seams.UpdateHandOver.CloseTimers();
+        Seams.UpdateHandOver.CloseScripts();
         yield return WaitEndOfFrame.Instance;
         yield return Restart();
     }
@@ -36,7 +36,7 @@ public partial class GameManager
     public static IEnumerator Restart()
     {
         yield return WaitEndOfFrame.Instance;
-        HandOver.InitScripts();
+        Seams.UpdateHandOver.InitScripts();
         AppFacade.Instance.GetManager<GameManager>(ManagerName.Game)?.InitStart();
         yield return WaitEndOfFrame.Instance;
     }
@@ -66,8 +66,8 @@ public partial class GameManager
 
     protected override void OnDestroyed()
     {
-        HandOver.NetworkUnload();
-        HandOver.CloseScripts();
+        Seams.UpdateHandOver.NetworkUnload();
+        Seams.UpdateHandOver.CloseScripts();
         _filesInfo?.Close();
         _filesInfo = null;
         Log.Info("~GameManager was destroyed");

@@ -229,7 +229,7 @@ public partial class GameManager
     private void ShowProgress()
     {
         if (!AppConst.IsS())
-            Screens?.SetProgress(mSumByte, Interlocked.Read(ref mProgress));
+            Seams.UpdateScreens?.SetProgress(mSumByte, Interlocked.Read(ref mProgress));
         SetProgressTitle();
     }
 
@@ -249,7 +249,7 @@ public partial class GameManager
     private void ReportWrongDigest(QZDownLoadFile file, string digest, ResourceData record, long size)
     {
         string ip = GetAddressIP(file.GetWebUrl());
-        HandOver.SendMD5ErrorURL(file.url, file.GetCDNIndex());
+        Seams.UpdateHandOver.SendMD5ErrorURL(file.url, file.GetCDNIndex());
         Log.Error(string.Format(CultureInfo.InvariantCulture, "MD5不一样,文件：{0},本地文件MD5:{1} 大小{2},服务器MD5:{3},大小{4},ip:{5}",
             file.shortFile, digest, size, record.MD5, record.Length, ip));
     }
@@ -264,7 +264,7 @@ public partial class GameManager
         _titleStringBuilder.Append(GetFileSize(mSumByte));
         _titleStringBuilder.Append(' ');
         _titleStringBuilder.Append(GetDownLoadSpeed());
-        Screens?.SetTitle(_titleStringBuilder.ToString());
+        Seams.UpdateScreens?.SetTitle(_titleStringBuilder.ToString());
     }
 
     private void OnDownloadError(long downByte, QZDownLoadFile file)

@@ -36,7 +36,7 @@ public partial class GameManager
         if (string.IsNullOrEmpty(holder))
         {
             SendPoint("5", "1023");
-            Screens?.ShowPopupOneBtn(Tr(3), "", Quit, Tr(6));
+            Seams.UpdateScreens?.ShowPopupOneBtn(Tr(3), "", Quit, Tr(6));
             yield break;
         }
         SendPoint("5", "1024");
@@ -76,7 +76,7 @@ public partial class GameManager
                 mSumByte += record.Length;
             }
             if (normal)
-                Screens?.SetProgress(total, compared);
+                Seams.UpdateScreens?.SetProgress(total, compared);
         }
         mDownloadCount = 0;
         mMaxDownloadCount = _downloadStack!.Count;
@@ -289,7 +289,7 @@ public partial class GameManager
             : first + fileName;
     }
 
-    private void ShowRetryOrQuit(Action retry) => Screens?.ShowPopup(Tr(3), Tr(4), retry, Quit, Tr(5), Tr(6));
+    private void ShowRetryOrQuit(Action retry) => Seams.UpdateScreens?.ShowPopup(Tr(3), Tr(4), retry, Quit, Tr(5), Tr(6));
 
     private static string Tr(int id) => QZTranslator.GetTranslateContent(id);
 }

@@ -38,15 +38,6 @@ public partial class GameManager : Manager
     private WebClientType _webClientType = WebClientType.PXWebClient;
     private int _maxDownloadThread;
 
-    /// <summary>The start-up screens the update shows its progress on; none shows nothing.</summary>
-    public static IUpdateScreens? Screens { get; set; }
-
-    /// <summary>The managers the update hands over to and closes.</summary>
-    public static IUpdateHandOver HandOver { get; set; } = new ManagerHandOver();
-
-    /// <summary>Ends the process after <see cref="Quit"/>; tests replace it.</summary>
-    public static Action ProcessExit { get; set; } = () => Environment.Exit(0);
-
     private static readonly bool Resets = ProcessState.OnReset(() =>
     {
         initialize = false;
@@ -55,9 +46,6 @@ public partial class GameManager : Manager
         mFileOutSide = [];
         sOutLine = true;
         mNeedCopyMulRes = false;
-        Screens = null;
-        HandOver = new ManagerHandOver();
-        ProcessExit = () => Environment.Exit(0);
     });
 
     public int MaxDownloadThread => _maxDownloadThread;
@@ -100,7 +88,7 @@ public partial class GameManager : Manager
     {
         bool needExtract = NeedExtracted();
         string stored = KeyValueStore.GetString(VersionKey, "0");
-        string current = HandOver.AppVersion;
+        string current = Seams.UpdateHandOver.AppVersion;
         if (!needExtract && string.Equals(stored, current, StringComparison.Ordinal))
         {
             SendPoint("2", "10");
@@ -126,7 +114,7 @@ public partial class GameManager : Manager
     {
         string dataPath = Util.DataPath;
         Directory.CreateDirectory(dataPath);
-        Screens?.SetTitleByTranslateID(9);
+        Seams.UpdateScreens?.SetTitleByTranslateID(9);
         yield return WaitEndOfFrame.Instance;
         foreach (string name in new[] { ResFileName, MAIN_FILE_NAME })
         {
@@ -148,7 +136,7 @@ public partial class GameManager : Manager
         SendPoint("5", "1005");
         ReadFiles();
         SetOutsideFiles();
-        Screens?.SetTitleByTranslateID(1);
+        Seams.UpdateScreens?.SetTitleByTranslateID(1);
         string dataPath = Util.DataPath;
         string resPath = Util.AppContentPath();
         if (!File.Exists(dataPath + LuaZipName))
@@ -235,14 +223,14 @@ public partial class GameManager : Manager
     {
         UpdateConfig? config = UpdateConfig.Current;
         if (config is not null && !config.ShowLanuageOnStart && !AppConst.IsS() && config.ChooseLanguage)
-            Screens?.SetBtnPanelLangBtnActive(true);
+            Seams.UpdateScreens?.SetBtnPanelLangBtnActive(true);
         SendPoint("2", "11");
         LoadManifest();
     }
 
     /// <summary>Has the resource manager load the bundle manifest; when it cannot, the player may retry or quit.</summary>
     private void LoadManifest() =>
-        HandOver.InitializeResources(AppConst.StreamingAssetsFile, () =>
+        Seams.UpdateHandOver.InitializeResources(AppConst.StreamingAssetsFile, () =>
         {
             Log.Info("Initialize OK!!!");
             OnInitialize();
@@ -255,12 +243,12 @@ public partial class GameManager : Manager
     private void OnInitialize()
     {
         Util.ClearMemory();
-        HandOver.StartScripts();
+        Seams.UpdateHandOver.StartScripts();
         Log.Info("开始加载函数");
-        HandOver.DoFile("Logic/Game");
-        HandOver.DoFile("Logic/Network");
-        HandOver.NetworkInit();
-        HandOver.CallFunction("Game.OnInitOK", true, false, false);
+        Seams.UpdateHandOver.DoFile("Logic/Game");
+        Seams.UpdateHandOver.DoFile("Logic/Network");
+        Seams.UpdateHandOver.NetworkInit();
+        Seams.UpdateHandOver.CallFunction("Game.OnInitOK", true, false, false);
         initialize = true;
     }
 

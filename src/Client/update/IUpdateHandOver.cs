@@ -5,7 +5,7 @@ namespace Corvane;
 /// <summary>
 /// What the update manager asks of the managers around it: the resource manager's manifest load and close, the
 /// script host's start, files, calls, close and new machine, the network's start, close and unload, and the
-/// closing of pools and timers, the report of a bad download and the app's version. <see cref="GameManager.HandOver"/> holds the one in use.
+/// closing of pools and timers, the report of a bad download and the app's version. <see cref="Seams.UpdateHandOver"/> holds the one in use.
 /// </summary>
 public interface IUpdateHandOver
 {

@@ -2,7 +2,7 @@ namespace Corvane;
 
 /// <summary>
 /// What the update shows on the start-up screens: title, progress bar, the retry-or-quit and quit pop-ups and the
-/// language button. <see cref="GameManager.Screens"/> holds the screens in use; without them nothing is shown.
+/// language button. <see cref="Seams.UpdateScreens"/> holds the screens in use; without them nothing is shown.
 /// </summary>
 public interface IUpdateScreens
 {

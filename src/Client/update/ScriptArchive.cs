@@ -62,7 +62,7 @@ public sealed class ScriptArchive
             yield break;
         }
         bool normal = !AppConst.IsS();
-        IUpdateScreens? screens = GameManager.Screens;
+        IUpdateScreens? screens = Seams.UpdateScreens;
         if (normal)
             screens?.SetProgress(1, 0);
         else

@@ -27,12 +27,8 @@ public sealed class UpdateConfig
 
     public string ClientIP { get; init; } = "";
 
-    /// <summary>Where the values come from: the loaded package configuration; tests give their own.</summary>
-    public static Func<UpdateConfig?> Source { get; set; } = FromPackageConfig;
-
-    private static readonly bool Resets = ProcessState.OnReset(() => Source = FromPackageConfig);
-
-    public static UpdateConfig? Current => Source();
+    /// <summary>The values in use, from <see cref="Seams.UpdateConfigSource"/>.</summary>
+    public static UpdateConfig? Current => Seams.UpdateConfigSource();
 
     public static UpdateConfig? FromPackageConfig() =>
         AppConst.mPackageConfig is { } config

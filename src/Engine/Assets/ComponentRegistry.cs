@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Assets;
@@ -9,6 +10,11 @@ namespace Engine.Assets;
 public static class ComponentRegistry
 {
     private static readonly Dictionary<string, (Type Type, Func<SceneObject, Component> Add)> Entries = new(StringComparer.Ordinal);
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (Entries)
+            Entries.Clear();
+    });
 
     public static void Register<T>(string name) where T : Component, new() =>
         Register(name, typeof(T), o => o.AddComponent<T>());

@@ -67,6 +67,6 @@ public static class DeviceInfo
         catch (IOException)
         {
         }
-        return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes("corvane:" + source)));
+        return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(AppIdentity.DeviceIdSeed + ":" + source)));
     }
 }

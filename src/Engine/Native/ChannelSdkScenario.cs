@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Device;
 
 namespace Engine.Native;
 
@@ -20,7 +21,7 @@ public sealed record ChannelSdkScenario
 
     public string SdkType { get; init; } = "enSDKType_Pelro";
 
-    public string PackageName { get; init; } = "com.corvane.client";
+    public string PackageName { get; init; } = AppIdentity.PackageName;
 
     public int VersionCode { get; init; } = 1;
 

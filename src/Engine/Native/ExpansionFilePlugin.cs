@@ -16,7 +16,7 @@ public static class ExpansionFilePlugin
     /// <summary>Whether the main file is already there when the folder is first asked for.</summary>
     public static bool MainFilePresent { get; set; } = true;
 
-    public static string PackageName { get; set; } = "com.corvane.client";
+    public static string PackageName { get; set; } = AppIdentity.PackageName;
 
     public static int VersionCode { get; set; } = 1;
 
@@ -57,7 +57,7 @@ public static class ExpansionFilePlugin
     {
         ExternalStorageAvailable = true;
         MainFilePresent = true;
-        PackageName = "com.corvane.client";
+        PackageName = AppIdentity.PackageName;
         VersionCode = 1;
         FetchCount = 0;
     }

@@ -1,10 +1,12 @@
+using Engine.Device;
+
 namespace Engine.Native;
 
 /// <summary>A handle to a Java class, for its static fields. The engine's player class holds the current activity.</summary>
 public sealed class JavaClass : IDisposable
 {
     /// <summary>The engine's Java player class, whose static field <see cref="CurrentActivityField"/> is the running activity.</summary>
-    public const string PlayerClassName = "corvane/engine/PlayerActivity";
+    public static string PlayerClassName => AppIdentity.PlayerActivityClass;
 
     public const string CurrentActivityField = "currentActivity";
 

@@ -1,3 +1,4 @@
+using Engine.Device;
 using Engine.Hosting;
 
 namespace Engine.Storage;
@@ -31,7 +32,7 @@ public static class Folders
     /// <summary>Folder for files that may be deleted between runs.</summary>
     public static string TemporaryCachePath
     {
-        get => temporaryCachePath ??= Path.Combine(Path.GetTempPath(), "corvane-cache");
+        get => temporaryCachePath ??= Path.Combine(Path.GetTempPath(), AppIdentity.CacheFolderName);
         set => temporaryCachePath = Normalise(value);
     }
 

@@ -27,5 +27,7 @@ public static class UiComponentKinds
         ComponentRegistry.Register<Mask>(nameof(Mask));
         ComponentRegistry.Register<RectMask>(nameof(RectMask));
         ComponentRegistry.Register<GraphicRaycaster>(nameof(GraphicRaycaster));
+        ComponentRegistry.Register<Shadow>(nameof(Shadow));
+        ComponentRegistry.Register<Outline>(nameof(Outline));
     }
 }

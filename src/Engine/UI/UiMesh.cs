@@ -8,6 +8,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiMesh
 {
+    /// <summary>The texture of each triangle at the last <see cref="GetTriangleList"/>.</summary>
+    private readonly List<UiTexture> _readTextures = [];
+
     public List<UiVertex> Vertices { get; } = [];
     public List<int> Indices { get; } = [];
     public List<MeshSection> Sections { get; } = [];
@@ -63,5 +66,60 @@ public sealed class UiMesh
         var sections = Sections.ToArray();
         foreach (var s in sections)
             Sections.Add(s with { FirstIndex = s.FirstIndex + indexCount });
+    }
+
+    /// <summary>
+    /// Fills <paramref name="triangles"/> (cleared first) with three vertices per triangle, in drawing order, and
+    /// remembers each triangle's texture for <see cref="AddTriangleList"/>.
+    /// </summary>
+    public void GetTriangleList(List<UiVertex> triangles)
+    {
+        triangles.Clear();
+        _readTextures.Clear();
+        if (triangles.Capacity < Indices.Count)
+            triangles.Capacity = Indices.Count;
+        foreach (var section in Sections)
+        {
+            for (var i = section.FirstIndex; i < section.FirstIndex + section.IndexCount; i += 3)
+            {
+                triangles.Add(Vertices[Indices[i]]);
+                triangles.Add(Vertices[Indices[i + 1]]);
+                triangles.Add(Vertices[Indices[i + 2]]);
+                _readTextures.Add(section.Texture);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds a triangle list (a trailing partial triangle is dropped). Triangle n takes the texture of triangle
+    /// n modulo the count read by the last <see cref="GetTriangleList"/>: effects that put copies of the whole list
+    /// ahead of it keep every copy on its original's texture. With nothing read, every triangle is plain colour.
+    /// </summary>
+    public void AddTriangleList(List<UiVertex> triangles)
+    {
+        var first = Vertices.Count;
+        var count = triangles.Count / 3 * 3;
+        if (Vertices.Capacity < first + count)
+            Vertices.Capacity = first + count;
+        for (var i = 0; i < count; i++)
+            Vertices.Add(triangles[i]);
+        for (var t = 0; t < count / 3; t++)
+        {
+            var texture = _readTextures.Count > 0 ? _readTextures[t % _readTextures.Count] : PixelTexture.White;
+            var i = first + t * 3;
+            AddTriangle(texture, i, i + 1, i + 2);
+        }
+    }
+
+    /// <summary>
+    /// Reads the mesh as a triangle list into <paramref name="list"/>, lets <paramref name="modify"/> change the
+    /// list, then makes the mesh that list: how the mesh effects edit it.
+    /// </summary>
+    public void RewriteTriangles(List<UiVertex> list, Action<List<UiVertex>> modify)
+    {
+        GetTriangleList(list);
+        modify(list);
+        Clear();
+        AddTriangleList(list);
     }
 }

@@ -74,13 +74,12 @@ public sealed class AppRoad : IAsyncDisposable
         return road;
     }
 
-    /// <summary>What the app's own start does after the start scene: the start-up screens, then the start object.</summary>
+    /// <summary>The app's own launch, with the start-up screens from the shipped content.</summary>
     public Main Launch(string edition = "normal")
     {
         Frames = 0;
         launchEntry = Log.Entries.Count;
-        StartScreens.Load(SceneObject.Find("Canvas")!.Transform);
-        return Scope.Start(edition);
+        return Scope.Start(edition, startScreens: RoadContent.Shipped);
     }
 
     /// <summary>Quits: every object goes (the update manager closes its database), then a new process starts.</summary>

@@ -48,7 +48,12 @@ public class RoadTests
         await using AppRoad road = await AppRoad.StartAsync();
         Assert.False(Directory.Exists(road.DataFolder));
 
-        road.FirstRun();
+        road.Launch();
+        // The native side was in place when the start-up screens woke: their account button, shown at waking only for
+        // the channel SDK the activity names, is there.
+        Assert.True(MainUIManager.GetInstance()!.mBtnPanel!.Transform.Find("BtnGroup/AccountBtn")!.SceneObject.ActiveSelf);
+        road.ChooseLanguage("English");
+        road.ToLobby();
 
         Assert.Equal(Milestones, road.Messages.Where(Milestones.Contains).Distinct());
         Assert.DoesNotContain(road.Messages, m => m.StartsWith("Main: scripts started, version 0.1", StringComparison.Ordinal));

@@ -1,14 +1,16 @@
+using Corvane;
 using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Client.Tests.core;
 
-/// <summary>A fresh engine and facade, with the start scene's "GameManager" and "GlobalGenerator" objects.</summary>
+/// <summary>A fresh engine and facade with the template component kinds, and the start scene's "GameManager" and "GlobalGenerator" objects.</summary>
 public class FrameworkFixture : IDisposable
 {
     public FrameworkFixture()
     {
         Host = new HeadlessHost();
+        TemplateKinds.Register();
         GameManagerObject = new SceneObject("GameManager");
         GlobalGenerator = new SceneObject("GlobalGenerator");
     }

@@ -11,13 +11,7 @@ namespace Client.Tests.resources;
 /// </summary>
 public abstract class ResourceManagerFixture : FrameworkFixture
 {
-    private readonly string savedContent = Folders.StreamingAssetsPath;
-
-    protected ResourceManagerFixture(string folderPrefix)
-    {
-        Root = Directory.CreateTempSubdirectory(folderPrefix).FullName;
-        AppConst.RestoreDefaults();
-    }
+    protected ResourceManagerFixture(string folderPrefix) => Root = Directory.CreateTempSubdirectory(folderPrefix).FullName;
 
     protected string Root { get; }
 
@@ -38,11 +32,8 @@ public abstract class ResourceManagerFixture : FrameworkFixture
 
     public override void Dispose()
     {
-        AssetBundle.UnloadAllAssetBundles(true);
         Log.Dispose();
         base.Dispose();
-        Folders.StreamingAssetsPath = savedContent;
-        AppConst.RestoreDefaults();
         Directory.Delete(Root, true);
     }
 

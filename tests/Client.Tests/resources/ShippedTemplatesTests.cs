@@ -12,18 +12,12 @@ public sealed class ShippedTemplatesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        AssetBundle.UnloadAllAssetBundles(true);
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Every_shipped_template_loads_and_instantiates_without_a_warning()
     {
-        LoaderComponentKinds.Register();
-        WidgetComponentKinds.Register();
-        StartScreens.RegisterComponents();
+        TemplateKinds.Register();
         string content = RoadContent.Shipped;
         using var log = new LogCapture();
 

@@ -59,10 +59,11 @@ public sealed class ReviewScope : IDisposable
 
     public static double FrameSeconds => 1.0 / 30;
 
-    /// <summary>A host with "GameScene" registered; <see cref="Load"/> opens it.</summary>
+    /// <summary>A host with the template kinds and "GameScene" registered, as the launch leaves them; <see cref="Load"/> opens it.</summary>
     public static ReviewScope Open(string? content = null, DesktopHostOptions? desktop = null)
     {
         var scope = new ReviewScope(content, desktop);
+        TemplateKinds.Register();
         GameScene.Register();
         return scope;
     }

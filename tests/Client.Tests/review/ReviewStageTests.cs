@@ -126,6 +126,7 @@ public sealed class ReviewStageTests
     [Fact]
     public void The_stage_writer_s_references_in_a_list_a_record_and_across_roots_land_on_each_copy()
     {
+        using var host = new HeadlessHost();
         StageRefHolder.Register();
         var manager = new StageNode("Manager", "test").Component(nameof(StageRefHolder), new JsonObject
         {
@@ -137,7 +138,6 @@ public sealed class ReviewStageTests
         writer.Scene("test/refs", "Refs", [manager, Arena("/Manager")], "test");
         writer.Template("test/refs", Arena("."));
 
-        using var host = new HeadlessHost();
         string folder = Directory.CreateTempSubdirectory("corvane-stage-refs-").FullName;
         try
         {

@@ -22,7 +22,6 @@ public sealed class MotionAndPagingTests : IDisposable
     {
         Util.ScriptFunctionCaller = caller;
         host.Dispose();
-        MoveGameObject.Group.Clear();
     }
 
     [Fact]

@@ -176,6 +176,11 @@ public sealed class ScreenFittingTests
     public async Task TheSdkNotchRefitsFillComponentsBeforeTopOffsetOnes()
     {
         await using StartupScope scope = await StartupScope.StartAsync();
+        // The launch builds the start scene, whose "Canvas" the fitting measures against; the notch comes later.
+        scope.Start("normal", StartupScope.Scenario() with
+        {
+            Events = [new TimedNativeCall { At = 0.1, Method = ChannelSdkSimulator.NotchMethod, Text = "{\"notchWidth\":0,\"notchHeight\":72,\"realMetricsWidth\":1280,\"realMetricsHeight\":720}" }],
+        });
         ScreenAdaptation fill = Fitted(EAdaptationMode.Fill);
         RectTransform panel = (RectTransform)fill.Transform.Parent!;
         ScreenAdaptation top = Fitted(EAdaptationMode.TopBlack, panel, "Top");
@@ -183,13 +188,10 @@ public sealed class ScreenFittingTests
         ScreenAdaptation bothFill = both.SceneObject.AddComponent<ScreenAdaptation>();
         bothFill.mAdaptationMode = EAdaptationMode.Fill;
         scope.Host.RunFrame();
+        Assert.Equal(0, ScreenAdaptation.mTopOffset);
         Assert.Equal((-100f, -56.25f, 100f, 56.25f), Placed(fill));
         ((RectTransform)fill.Transform).SizeDelta = new Vector2(300, 300);
 
-        scope.Start("normal", StartupScope.Scenario() with
-        {
-            Events = [new TimedNativeCall { At = 0.1, Method = ChannelSdkSimulator.NotchMethod, Text = "{\"notchWidth\":0,\"notchHeight\":72,\"realMetricsWidth\":1280,\"realMetricsHeight\":720}" }],
-        });
         Assert.True(scope.RunUntil(() => ScreenAdaptation.mTopOffset == 72));
 
         // Fill: from the size of its first fitting (200 × 100), not the current 300 × 300.

@@ -25,8 +25,8 @@ public class ExpansionFilePluginTests : IDisposable
         string path = ExpansionFilePlugin.GetExpansionFilePath()!;
 
         Assert.True(ExpansionFilePlugin.IsRunningOnAndroid());
-        Assert.Equal(folder.Replace('\\', '/') + "/obb/com.corvane.client", path);
-        Assert.Equal(path + "/main.1.com.corvane.client.obb", ExpansionFilePlugin.GetMainOBBPath(path));
+        Assert.Equal(folder.Replace('\\', '/') + "/obb/com.example.app", path);
+        Assert.Equal(path + "/main.1.com.example.app.obb", ExpansionFilePlugin.GetMainOBBPath(path));
     }
 
     [Fact]

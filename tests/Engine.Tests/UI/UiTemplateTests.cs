@@ -27,8 +27,8 @@ public class UiTemplateTests
     [Fact]
     public void APopupTemplateBuildsLaysOutAndClicks()
     {
-        UiComponentKinds.Register();
         using var ui = new UiScene();
+        UiComponentKinds.Register();
         using var doc = JsonDocument.Parse(Popup);
         var template = TemplateBuilder.Build(doc.RootElement, (_, _) => null, "popup");
         var popup = SceneObject.Instantiate(template, ui.Root);

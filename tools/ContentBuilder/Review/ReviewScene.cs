@@ -30,7 +30,7 @@ public sealed class ReviewScene
         Data = data;
         Canvas = AddRoot("Canvas", Origin).Layer(5).Stretch().Component("Canvas")
             .Component("CanvasScaler", new JsonObject { ["Mode"] = "ScaleWithScreenSize", ["ReferenceResolution"] = new JsonArray(1280, 720), ["MatchWidthOrHeight"] = 0.5f });
-        GuiCamera = Canvas.Child("GuiCamera").Tag("GuiCamera").Layer(5).Stretch().Component("Camera", new JsonObject { ["Orthographic"] = true });
+        GuiCamera = Canvas.Child("GuiCamera").Tag("GuiCamera").Layer(5).Stretch().Component("Camera", new JsonObject { ["DrawsCanvases"] = true, ["CullingMask"] = 1 << Engine.Scenes.Layers.NameToLayer("UI"), ["Depth"] = 100 });
         PanelParent = GuiCamera.Child("Panel").Layer(5).Stretch();
         PopPanelParent = GuiCamera.Child("PopPanel").Layer(5).Stretch();
         Temp = GuiCamera.Child("Temp").Layer(5).Stretch();

@@ -1,11 +1,12 @@
 using ContentBuilder.Review;
+using ContentBuilder.World;
 
 namespace ContentBuilder.Stage;
 
 /// <summary>The stages a content build knows, each under its key of bundles.json.</summary>
 public static class ContentStages
 {
-    public static readonly IReadOnlyList<IContentStage> All = [new ReviewStage()];
+    public static readonly IReadOnlyList<IContentStage> All = [new ReviewStage(), new WorldStage()];
 
     public static IContentStage? Find(string key) => All.FirstOrDefault(s => s.Key == key);
 }

@@ -35,6 +35,9 @@ public sealed class StageWriter(string stage)
 
     public void Data(string bundle, string name, JsonNode data, string origin) => Add(bundle, name, AssetKind.Data, data, origin);
 
+    /// <summary>A material: <c>{"shader", "color", "floats"}</c> as a material file holds it.</summary>
+    public void Material(string bundle, string name, JsonObject material, string origin) => Add(bundle, name, AssetKind.Material, material, origin);
+
     private void Add(string bundle, string name, AssetKind kind, JsonNode json, string origin) =>
         assets.Add(new GeneratedAsset(bundle, name, kind, JsonSerializer.SerializeToUtf8Bytes(json), Where(origin)));
 

@@ -50,6 +50,9 @@ public sealed class BuildSettings
             || !code.TryGetInt32(out int versionCode) || versionCode < 0)
             throw Invalid(source, "VersionCode must be a whole number of 0 or more");
         VersionCode = versionCode;
+        PlayerActivityClass = OptionalText(root, "PlayerActivityClass", "corvane/engine/PlayerActivity", source);
+        DeviceIdSeed = OptionalText(root, "DeviceIdSeed", "corvane", source);
+        CacheFolderName = OptionalText(root, "CacheFolderName", "corvane-cache", source);
 
         int keyBytes = Encoding.UTF8.GetByteCount(RijndaelKey);
         if (keyBytes != 16)
@@ -112,6 +115,15 @@ public sealed class BuildSettings
     public string PackageIdentifier { get; }
 
     public int VersionCode { get; }
+
+    /// <summary>The engine's Java player class, whose static field holds the running activity.</summary>
+    public string PlayerActivityClass { get; }
+
+    /// <summary>Mixed into the device id's digest.</summary>
+    public string DeviceIdSeed { get; }
+
+    /// <summary>The temporary cache folder's name.</summary>
+    public string CacheFolderName { get; }
 
     /// <summary>Reads and checks a settings file; a missing or bad entry fails with a message naming it.</summary>
     public static BuildSettings Load(string path)
@@ -194,6 +206,9 @@ public sealed class BuildSettings
             throw Invalid(source, $"{key} must be a host with its plain HTTP scheme (http://...)");
         return host;
     }
+
+    private static string OptionalText(JsonElement obj, string key, string fallback, string source) =>
+        obj.TryGetProperty(key, out _) ? RequireText(obj, key, source) : fallback;
 
     private static string OptionalPort(JsonElement obj, string key, string fallback, string source)
     {

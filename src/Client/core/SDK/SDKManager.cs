@@ -166,10 +166,6 @@ public class SDKManager : View
     protected override void OnCreated()
     {
         m_Instance = this;
-        StartupScreenHooks.GetSDKType = GetSDKType;
-        StartupScreenHooks.SwitchAccount = SwitchAccount;
-        StartupScreenHooks.SendLogin = SendLogin;
-        StartupScreenHooks.OpenURL = OpenURL;
     }
 
     private static void ResetStatics()

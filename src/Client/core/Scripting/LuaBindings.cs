@@ -38,10 +38,20 @@ public static class LuaBindings
         AddFrameworkSurface(registry);
         registry.Add<PointerEventData>().Add<UIEventSystem>();
         registry.Add<DragImagePosTool>().Add<CardData>();
+        registry.Add<Shadow>().Add<ModifiedShadow>().Add<CircleOutline>()
+            .Add<QZStringLimit>(null, nameof(QZStringLimit.AddLimitFunc)).Add<QZFontConfig>().Add<QZFontStyle>();
         registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();
-        registry.Add<AnimationCurve>().Add<CurveKey>();
+        registry.Add<AnimationCurve>().Add<CurveKey>()
+            .AddOnly<UiEvent>(nameof(UiEvent.AddListener), nameof(UiEvent.RemoveListener), nameof(UiEvent.RemoveAllListeners),
+                nameof(UiEvent.Invoke), nameof(UiEvent.ListenerCount))
+            .AddOnly<UIBtnCloud>(nameof(UIBtnCloud.SetTouchMinAndMaxValue), nameof(UIBtnCloud.AddClick), nameof(UIBtnCloud.interval),
+                nameof(UIBtnCloud.invokeOnce), nameof(UIBtnCloud.onClick), nameof(UIBtnCloud.onPress), nameof(UIBtnCloud.m_scale))
+            .AddOnly<TextAlign>(nameof(TextAlign.AddTexts), nameof(TextAlign.mTexts), nameof(TextAlign.mSpacing), nameof(TextAlign.mIsBack))
+            .Add<UINumberChangeTween>().Add<UISliderTween>().Add<MoveImageFillAmount>()
+            .Add<Move2TargetPos>().Add<GroupFadeInOutTool>().Add<UIRoate>()
+            .Add<QZBroadBarScroll>().Add<QZAutoMove>().Add<MoveModel>().Add<QZAutoFill>();
     }
 
     /// <summary>

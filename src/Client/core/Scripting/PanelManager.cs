@@ -18,8 +18,6 @@ public class PanelManager : Manager
 
     [NotCloned] private Transform? parent;
 
-    static PanelManager() => WidgetComponentKinds.Register();
-
     /// <summary>The node of the object tagged "GuiCamera"; looked up again while it is missing.</summary>
     private Transform? Parent
     {

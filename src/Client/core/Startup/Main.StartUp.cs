@@ -1,11 +1,9 @@
 using System.Collections;
 using Engine.Hosting;
 using Engine.Logging;
-using Engine.Native;
 using Engine.Routines;
 using Engine.Scenes;
 using HashTool;
-using KARVOGame;
 
 namespace Corvane;
 
@@ -36,47 +34,6 @@ public partial class Main
 
     /// <summary>The local time, advancing with the engine's real-time clock (a manual clock in headless runs).</summary>
     private DateTime LocalNow => clockOrigin + TimeSpan.FromSeconds(GameTime.RealtimeSinceStartup - clockOriginSeconds);
-
-    /// <summary>
-    /// Puts the desktop's native stand-ins in place, with a login that hands out the input of the edition
-    /// ("normal", "audit" or "review"; none keeps the scenario's login as it is), registers the review-mode game's scene and creates the start object with
-    /// the telemetry component and <see cref="Main"/>, whose creation starts everything. The start scene must exist.
-    /// </summary>
-    public static Main CreateStartObject(string? edition, ChannelSdkScenario? scenario = null)
-    {
-        InstallNativeStandIns(edition, scenario);
-        return CreateStartObject();
-    }
-
-    /// <summary>
-    /// Puts the phone's native side in place (the activity, the channel SDK simulator, the plugins); the edition,
-    /// when given, becomes the simulated login's hash. The start-up screens need it before they wake.
-    /// </summary>
-    public static void InstallNativeStandIns(string? edition, ChannelSdkScenario? scenario = null)
-    {
-        BuildSettings settings = BuildSettings.Current;
-        scenario ??= new ChannelSdkScenario { PackageName = settings.PackageIdentifier, VersionCode = settings.VersionCode, Target = START_OBJECT };
-        if (edition is not null)
-        {
-            scenario = scenario.WithLoginHash(edition switch
-            {
-                "normal" => settings.NormalInput,
-                "audit" => settings.AuditInput,
-                "review" => settings.ReviewInput,
-                _ => throw new ArgumentException($"unknown edition '{edition}': normal, audit or review", nameof(edition)),
-            });
-        }
-        NativeStandIns.Install(scenario);
-    }
-
-    /// <summary>Creates the start object with the telemetry component and <see cref="Main"/>, whose creation starts everything.</summary>
-    public static Main CreateStartObject()
-    {
-        GameScene.Register();
-        var start = new SceneObject(START_OBJECT);
-        start.AddComponent<ClientRunningRecordManager>();
-        return start.AddComponent<Main>();
-    }
 
     /// <summary>The start-up routine: translations, network, expansion files, error log, SDK, configuration, edition.</summary>
     public IEnumerator StartMain()

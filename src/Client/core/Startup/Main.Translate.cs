@@ -12,15 +12,13 @@ public partial class Main
     public const string LANGUAGENAME = "language/lang_";
 
     /// <summary>Receives each loaded language list; the start-up screens attach their language data setter here.</summary>
-    public static Action<OrderedDictionary<string, QZTranslatorData>>? LanguageListLoaded { get; set; }
 
-    private static readonly bool Resets = ProcessState.OnReset(() => LanguageListLoaded = null);
 
     /// <summary>The start-up load of the language list and every language's translation table.</summary>
     public IEnumerator LoadTranslateConfig()
     {
         OrderedDictionary<string, QZTranslatorData> languages = QZTranslator.LoadLanguageAddre(ReadLanguageFile(LANGUAGECOUNTNAME));
-        LanguageListLoaded?.Invoke(languages);
+        Seams.LanguageListLoaded?.Invoke(languages);
         LoadTables(languages);
         yield break;
     }
@@ -44,7 +42,7 @@ public partial class Main
             yield break;
         }
         OrderedDictionary<string, QZTranslatorData> languages = QZTranslator.LoadLanguageAddreByPackageConfig(config.LanguageFormat);
-        LanguageListLoaded?.Invoke(languages);
+        Seams.LanguageListLoaded?.Invoke(languages);
         LoadTables(languages);
     }
 

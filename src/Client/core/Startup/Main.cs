@@ -28,8 +28,6 @@ public partial class Main : Behaviour
         mFunc[settings.SmallHash] = SCoroutine;
         mFunc[settings.AuditHash] = CCoroutine;
         mFunc[settings.NormalHash] = GCoroutine;
-        StartupScreenHooks.ForceUpdateFlag = config => config.ForceUpdateFlag;
-        StartupScreenHooks.ForceUpdateURL = config => config.ForceUpdateURL;
         AppConst.InitLanguage();
         SceneObject.AddComponent<SDKManager>();
         AppFacade.Instance.Init();

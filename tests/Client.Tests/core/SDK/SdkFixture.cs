@@ -13,7 +13,12 @@ public class SdkFixture : IDisposable
     public SdkFixture(string sdkType = SDKManager.SDK_PELRO, double frameSeconds = 1.0 / 30)
     {
         Host = new HeadlessHost(frameSeconds);
-        Sdk = NativeStandIns.Install(new ChannelSdkScenario { SdkType = sdkType, Init = new InitAnswer { Delay = 0 } });
+        Sdk = NativeStandIns.Install(new ChannelSdkScenario
+        {
+            PackageName = BuildSettings.Current.PackageIdentifier,
+            SdkType = sdkType,
+            Init = new InitAnswer { Delay = 0 },
+        });
         Manager = new SceneObject(Main.START_OBJECT).AddComponent<SDKManager>();
         Util.ScriptFunctionCaller = (function, args) =>
         {

@@ -29,6 +29,7 @@ public sealed class LoginPanelScreenshotTests : IDisposable
         {
             Folders.StreamingAssetsPath = content;
             Folders.PersistentDataPath = Path.Combine(root, "persistent");
+            TemplateKinds.Register();
             StartScene.Build();
             new SceneObject("EventSystem").AddComponent<EventSystem>();
             AppFacade.Instance.AddManager<PanelManager>(ManagerName.Panel);

@@ -13,20 +13,15 @@ namespace Client.Tests.core.Scripts;
 public sealed class SampleScriptsFixture : FrameworkFixture
 {
     private readonly string root = Directory.CreateTempSubdirectory("sample-scripts-").FullName;
-    private readonly (string, string, string) folders = (Folders.PersistentDataPath, Folders.StreamingAssetsPath, Folders.DataPath);
 
     public SampleScriptsFixture()
     {
-        AppConst.RestoreDefaults();
         Folders.PersistentDataPath = Path.Combine(root, "persistent");
         Folders.StreamingAssetsPath = Content;
         Folders.DataPath = Path.Combine(root, "app", "Data");
-        KeyValueStore.Reload();
         ContentBuild.Run(new BuildOptions(RepositoryFolder.Assets, Content));
         ScriptArchiveBuild.Add(RepositoryFolder.Assets, Content);
 
-        NetworkManager.sEvents = new Queue<KeyValuePair<int, ByteBuffer>>();
-        NetworkManager.toSendBuffers = new Queue<ByteBuffer?>();
         AppFacade.Instance.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(SocketCommand));
         AppFacade.Instance.AddManager<LuaManager>(ManagerName.Lua);
         AppFacade.Instance.AddManager<TimerManager>(ManagerName.Timer);
@@ -77,11 +72,7 @@ public sealed class SampleScriptsFixture : FrameworkFixture
     {
         Network.CloseConnect();
         Scripts.Close();
-        AssetBundle.UnloadAllAssetBundles(true);
         base.Dispose();
-        (Folders.PersistentDataPath, Folders.StreamingAssetsPath, Folders.DataPath) = folders;
-        KeyValueStore.Reload();
-        AppConst.RestoreDefaults();
         Directory.Delete(root, true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Input;
@@ -19,6 +20,7 @@ public class ExpansionFileGateTests : IDisposable
     public ExpansionFileGateTests()
     {
         Folders.PersistentDataPath = root;
+        ExpansionFilePlugin.PackageName = BuildSettings.Current.PackageIdentifier;
     }
 
     public void Dispose()

@@ -38,7 +38,7 @@ public class MainTranslateTests : IDisposable
         Directory.CreateDirectory(folder.Data + "language");
         File.WriteAllText(folder.Data + "language/lang_1.txt", "1|downloaded en|0");
         OrderedDictionary<string, QZTranslatorData>? shown = null;
-        Main.LanguageListLoaded = list => shown = list;
+        Seams.LanguageListLoaded = list => shown = list;
 
         Run(main.LoadTranslateConfig());
 
@@ -69,7 +69,7 @@ public class MainTranslateTests : IDisposable
         using var capture = new LogCapture();
         AppConst.IsPackageConfigLoad = loaded;
         AppConst.mPackageConfig = hasConfig ? new PackageConfig { LanguageFormat = format } : null;
-        Main.LanguageListLoaded = _ => Assert.Fail("no list expected");
+        Seams.LanguageListLoaded = _ => Assert.Fail("no list expected");
         Run(main.ReloadTranslateConfig());
         Assert.True(capture.Contains(log));
     }

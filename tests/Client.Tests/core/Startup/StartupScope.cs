@@ -62,10 +62,19 @@ public sealed class StartupScope : IAsyncDisposable
         return new StartupScope(root, services, options);
     }
 
-    /// <summary>Creates the start object for the edition's login hash; the start-up begins at once.</summary>
-    public Main Start(string? edition = "normal", ChannelSdkScenario? scenario = null)
+    /// <summary>
+    /// Launches the app for the edition's login hash, with the start-up screens from <paramref name="startScreens"/>
+    /// (none: without them); the start-up begins at once.
+    /// </summary>
+    public Main Start(string? edition = "normal", ChannelSdkScenario? scenario = null, string? startScreens = null)
     {
-        Main main = Main.CreateStartObject(edition, scenario);
+        Main main = ClientLaunch.Run(new LaunchOptions
+        {
+            Edition = edition,
+            Scenario = scenario,
+            StartScreens = startScreens is not null,
+            StartScreensFolder = startScreens,
+        });
         // The script manager made by the "Init" command takes the script calls: record them instead.
         if (options.RecordScriptCalls)
             Util.ScriptFunctionCaller = RecordScriptCall;
@@ -117,8 +126,8 @@ public sealed class StartupScope : IAsyncDisposable
     }
 
     /// <summary>
-    /// Puts the scope's folders, stored keys, settings and a new start scene on the engine as it is: after a
-    /// desktop host has started the engine afresh, say.
+    /// Puts the scope's folders, stored keys and settings on the engine as it is: after a desktop host has started
+    /// the engine afresh, say.
     /// </summary>
     public void SetUpProcess()
     {
@@ -126,7 +135,6 @@ public sealed class StartupScope : IAsyncDisposable
         Folders.StreamingAssetsPath = options.Content ?? Path.Combine(Root, "content");
         KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
         BuildSettings.Use(settings);
-        StartScene.Build();
         if (options.RecordScriptCalls)
             Util.ScriptFunctionCaller = RecordScriptCall;
     }

@@ -116,7 +116,7 @@ public class LanguagePanelTests : IDisposable
     public void LaterModeOffersOnlyCancelAtTheCentreAndItSavesAndQuitsThroughTheUpdateManager()
     {
         int exits = 0;
-        GameManager.ProcessExit = () => exits++;
+        Seams.ProcessExit = () => exits++;
         RegisterUpdateManager(downloading: false);
         Open(isFirst: false);
         Assert.True(Shown("LanguagePanel/Box/CloseBtn"));
@@ -151,7 +151,7 @@ public class LanguagePanelTests : IDisposable
     public void WhileTheUpdateDownloadsOnlyTheCentreButtonShowsAndItAppliesTheLanguageAtOnce()
     {
         int exits = 0;
-        GameManager.ProcessExit = () => exits++;
+        Seams.ProcessExit = () => exits++;
         GameManager gameManager = RegisterUpdateManager(downloading: true);
         Open(isFirst: false);
         Choose("简体中文");

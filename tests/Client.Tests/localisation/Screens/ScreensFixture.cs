@@ -39,6 +39,7 @@ public class ScreensFixture : IDisposable
             Desktop = new DesktopHost(desktop);
         Folders.PersistentDataPath = dataFolder;
         UiScreen.Size = new Vector2(width, height);
+        TemplateKinds.Register();
         if (sdk is not null)
         {
             Sdk = NativeStandIns.Install(sdk);
@@ -49,7 +50,7 @@ public class ScreensFixture : IDisposable
         new SceneObject("EventSystem");
         StartupTexts.Load();
         MainUIManager.SetLanuageData(QZTranslator.mLanguageAddre);
-        Screens = StartScreens.Load(CanvasObject.Transform, BuiltContent.Value) ?? throw new InvalidOperationException("start-up screens did not load");
+        Screens = ClientLaunch.LoadStartScreens(CanvasObject.Transform, BuiltContent.Value) ?? throw new InvalidOperationException("start-up screens did not load");
         Manager = MainUIManager.GetInstance()!;
     }
 

@@ -17,32 +17,22 @@ public class StartupWithScreensTests
         await using StartupScope scope = await StartupScope.StartAsync();
         // The panel's reload loads a table per configured language, and tables live for the process: configure one.
         scope.Services.Configuration.Set("LanguageFormat", "en:1:English");
-        try
-        {
-            Assert.NotNull(StartScreens.Load(SceneObject.Find("Canvas")!.Transform, ScreensFixture.Content));
-            scope.Start("normal", StartupScope.Scenario());
+        scope.Start("normal", StartupScope.Scenario(), startScreens: ScreensFixture.Content);
 
-            MainLanguagePanel panel = MainUIManager.GetInstance()!.mLanguagePanel!;
-            Assert.True(scope.RunUntil(() => panel.Buttons.Any(b => b.ActiveSelf)));
-            Assert.True(panel.IsFirst);
-            Assert.Equal("text 12", panel.mTitleText!.Value);
-            Assert.Equal(["English"], panel.Buttons.Where(b => b.ActiveSelf).Select(Label));
+        MainLanguagePanel panel = MainUIManager.GetInstance()!.mLanguagePanel!;
+        Assert.True(scope.RunUntil(() => panel.Buttons.Any(b => b.ActiveSelf)));
+        Assert.True(panel.IsFirst);
+        Assert.Equal("text 12", panel.mTitleText!.Value);
+        Assert.Equal(["English"], panel.Buttons.Where(b => b.ActiveSelf).Select(Label));
 
-            panel.Buttons.Single(b => Label(b) == "English").GetComponent<Button>()!.OnClick.Invoke();
-            Assert.Equal("text 13", panel.mContentText!.Value);
-            panel.mConfirmBtn!.OnClick.Invoke();
+        panel.Buttons.Single(b => Label(b) == "English").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal("text 13", panel.mContentText!.Value);
+        panel.mConfirmBtn!.OnClick.Invoke();
 
-            Assert.True(scope.RunUntil(StartupScope.StartUpCommandRan));
-            Assert.Contains("2/8", StartupScope.StartUpPoints());
-            Assert.Contains(new TelemetryPoint("2", "7-2", ""), ClientRunningRecordManager.SentPoints);
-            Assert.True(MainUIManager.IsPlayingBGM());
-            Assert.Equal("login", SceneObject.Find("GameManager")!.GetComponent<AudioSource>()!.Clip!.Name);
-        }
-        finally
-        {
-            Main.LanguageListLoaded = null;
-            GameManager.Screens = null;
-            MainLanguagePanel.SetLanguage(null);
-        }
+        Assert.True(scope.RunUntil(StartupScope.StartUpCommandRan));
+        Assert.Contains("2/8", StartupScope.StartUpPoints());
+        Assert.Contains(new TelemetryPoint("2", "7-2", ""), ClientRunningRecordManager.SentPoints);
+        Assert.True(MainUIManager.IsPlayingBGM());
+        Assert.Equal("login", SceneObject.Find("GameManager")!.GetComponent<AudioSource>()!.Clip!.Name);
     }
 }

@@ -20,8 +20,7 @@ public sealed class ScriptArchiveTests : IDisposable
     public ScriptArchiveTests()
     {
         Directory.CreateDirectory(Target);
-        AppConst.RestoreDefaults();
-        Corvane.GameManager.Screens = screens;
+        Seams.UpdateScreens = screens;
         runner = new SceneObject("runner").AddComponent<Runner>();
     }
 
@@ -30,8 +29,6 @@ public sealed class ScriptArchiveTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Corvane.GameManager.Screens = new MainUIScreens();
-        AppConst.RestoreDefaults();
         Directory.Delete(root, recursive: true);
     }
 
@@ -76,7 +73,7 @@ public sealed class ScriptArchiveTests : IDisposable
         Assert.Equal(0, frames);
         Assert.True(archive.Succeeded);
         Assert.Equal("-- 49", File.ReadAllText(Path.Combine(Target, "lua/f49.lua")));
-        Assert.All(screens.TitleIds, id => Assert.Equal(8, id));
+        Assert.Equal(Enumerable.Repeat(8, 50), screens.TitleIds);
         Assert.Contains("完成：" + source, log.Messages);
     }
 
@@ -199,7 +196,7 @@ public sealed class ScriptArchiveTests : IDisposable
         Assert.True(archive.Succeeded);
         Assert.Equal(new string('y', 3039), File.ReadAllText(Path.Combine(Target, "lua/f39.lua")));
         Assert.Equal([10, 11], screens.TitleIds.Take(2));
-        Assert.All(screens.TitleIds.Skip(2), id => Assert.Equal(8, id));
+        Assert.Equal(Enumerable.Repeat(8, 40), screens.TitleIds.Skip(2));
         Assert.Contains(screens.Progress, p => p.Max == 1800f && p.Progress == 18f);
         Assert.True(frames > 100, $"only {frames} frames for reading and descrambling");
     }

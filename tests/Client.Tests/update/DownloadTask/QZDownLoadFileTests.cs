@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Corvane;
+using Engine.Hosting;
 
 namespace Client.Tests.update.DownloadTask;
 
@@ -9,16 +10,14 @@ public sealed class QZDownLoadFileTests : IDisposable
     private const string B2 = "http://127.0.0.1:9002/1/";
     private const string B3 = "http://cdn3.example/1/";
 
+    private readonly HeadlessHost host = new();
+
     public QZDownLoadFileTests() => AppConst.ResVersion = "7";
 
-    public void Dispose()
-    {
-        UpdateConfig.Source = UpdateConfig.FromPackageConfig;
-        AppConst.RestoreDefaults();
-    }
+    public void Dispose() => host.Dispose();
 
     private static void Use(int errorCount, params string[] bases) =>
-        UpdateConfig.Source = () => new UpdateConfig { CDNUpdateURL = bases, CDNErrorCount = errorCount };
+        Seams.UpdateConfigSource = () => new UpdateConfig { CDNUpdateURL = bases, CDNErrorCount = errorCount };
 
     private static string Shape(string url) => Regex.Replace(url, @"&r=\d{14}\d+$", "&r=STAMP");
 
@@ -67,18 +66,18 @@ public sealed class QZDownLoadFileTests : IDisposable
 
         task.OnError();
         string first = task.url;
-        Thread.Sleep(2);
         task.OnError();
 
         Assert.StartsWith(B1 + "x?v=7&r=", first, StringComparison.Ordinal);
         Assert.StartsWith(B1 + "x?v=7&r=", task.url, StringComparison.Ordinal);
+        Assert.NotEqual(first, task.url);
         Assert.Equal(0, task.GetCDNIndex());
     }
 
     [Fact]
     public void Without_a_configuration_nothing_changes()
     {
-        UpdateConfig.Source = () => null;
+        Seams.UpdateConfigSource = () => null;
         var task = new QZDownLoadFile(B1 + "x", "/d/x", "x", 1);
 
         task.OnError();

@@ -74,12 +74,12 @@ public sealed class HotUpdateWorld : IDisposable
         KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
         AppConst.mPackageConfig = new PackageConfig { UpdateFlag = true, ClientIP = "10.0.0.7" };
         AppConst.IsPackageConfigLoad = true;
-        UpdateConfig.Source = () => Config;
+        Seams.UpdateConfigSource = () => Config;
         Screens = new RecordingScreens();
         HandOver = new RecordingHandOver();
-        Corvane.GameManager.Screens = Screens;
-        Corvane.GameManager.HandOver = HandOver;
-        Corvane.GameManager.ProcessExit = () => Exited = true;
+        Seams.UpdateScreens = Screens;
+        Seams.UpdateHandOver = HandOver;
+        Seams.ProcessExit = () => Exited = true;
         Exited = false;
     }
 

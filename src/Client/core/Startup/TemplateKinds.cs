@@ -1,0 +1,93 @@
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using UiEffect;
+
+namespace Corvane;
+
+/// <summary>
+/// The fixed set of component kinds that templates, scenes and downloaded bundles may name, each under its name;
+/// the launch registers it. Downloaded data only ever picks an entry of this set, never a C# type.
+/// </summary>
+public static class TemplateKinds
+{
+    /// <summary>Registers every kind (again changes nothing).</summary>
+    public static void Register()
+    {
+        UiComponentKinds.Register();
+        RenderingComponentKinds.Register();
+
+        // Roles, cameras, effects and scenes.
+        ComponentRegistry.Register<ClipAnimation>("Animation");
+        ComponentRegistry.Register<NavAgent>("NavMeshAgent");
+        ComponentRegistry.Register<Camera>(nameof(Camera));
+        ComponentRegistry.Register<AudioSource>(nameof(AudioSource));
+        ComponentRegistry.Register<RoleBehaviour>(nameof(RoleBehaviour));
+        ComponentRegistry.Register<NavBehaviour>(nameof(NavBehaviour));
+        ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
+        ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
+        ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
+        ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
+
+        // The start-up screens.
+        ComponentRegistry.Register<QZTranslatorBehaviour>(nameof(QZTranslatorBehaviour));
+        ComponentRegistry.Register<QZLanguageSetting>(nameof(QZLanguageSetting));
+        ComponentRegistry.Register<MainUIManager>(nameof(MainUIManager));
+        ComponentRegistry.Register<MainPopupPanel>(nameof(MainPopupPanel));
+        ComponentRegistry.Register<MainProgressPanel>(nameof(MainProgressPanel));
+        ComponentRegistry.Register<MainBtnPanel>(nameof(MainBtnPanel));
+        ComponentRegistry.Register<MainSDKBtnPanel>(nameof(MainSDKBtnPanel));
+        ComponentRegistry.Register<MainLanguagePanel>(nameof(MainLanguagePanel));
+
+        // Script panels and their widgets.
+        ComponentRegistry.Register<Animator>(nameof(Animator));
+        ComponentRegistry.Register<LuaBehaviour>(nameof(LuaBehaviour));
+        ComponentRegistry.Register<GroupScaleAnim>(nameof(GroupScaleAnim));
+        ComponentRegistry.Register<Raycast4Response>(nameof(Raycast4Response));
+        ComponentRegistry.Register<ButtonPressTool>(nameof(ButtonPressTool));
+        ComponentRegistry.Register<ButtonSoundPlay>(nameof(ButtonSoundPlay));
+        ComponentRegistry.Register<EventTriggerListener>(nameof(EventTriggerListener));
+        ComponentRegistry.Register<ButtonScaleAnim>(nameof(ButtonScaleAnim));
+        ComponentRegistry.Register<QZGuideStep>(nameof(QZGuideStep));
+        ComponentRegistry.Register<DragImagePosTool>(nameof(DragImagePosTool));
+        ComponentRegistry.Register<TWFontColor>(nameof(TWFontColor));
+        ComponentRegistry.Register<MoveGameObject>(nameof(MoveGameObject));
+        ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
+        ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));
+        ComponentRegistry.Register<UIEventSystem>(nameof(UIEventSystem));
+        ComponentRegistry.Register<GradientColor>(nameof(GradientColor));
+        ComponentRegistry.Register<BlendColor>(nameof(BlendColor));
+        ComponentRegistry.Register<BetterOutline>(nameof(BetterOutline));
+        ComponentRegistry.Register<ModifiedShadow>(nameof(ModifiedShadow));
+        ComponentRegistry.Register<CircleOutline>(nameof(CircleOutline));
+        ComponentRegistry.Register<QZToggleText>(nameof(QZToggleText));
+        ComponentRegistry.Register<QZStringLimit>(nameof(QZStringLimit));
+        ComponentRegistry.Register<ScaleParticles>(nameof(ScaleParticles));
+        ComponentRegistry.Register<FaceTo>(nameof(FaceTo));
+        ComponentRegistry.Register<LookAt>(nameof(LookAt));
+        ComponentRegistry.Register<UIDepthManager>(nameof(UIDepthManager));
+        ComponentRegistry.Register<CustomStencil>(nameof(CustomStencil));
+        ComponentRegistry.Register<ClickScreenCloseTool>(nameof(ClickScreenCloseTool));
+        ComponentRegistry.Register<CommonPrefabTool>(nameof(CommonPrefabTool));
+        ComponentRegistry.Register<PrefabRelated>(nameof(PrefabRelated));
+        ComponentRegistry.Register<ParamBehaviour>(nameof(ParamBehaviour));
+        ComponentRegistry.Register<ParamsBehaviour>(nameof(ParamsBehaviour));
+        ComponentRegistry.Register<UIBtnCloud>(nameof(UIBtnCloud));
+        ComponentRegistry.Register<TextAlign>(nameof(TextAlign));
+        ComponentRegistry.Register<UINumberChangeTween>(nameof(UINumberChangeTween));
+        ComponentRegistry.Register<UISliderTween>(nameof(UISliderTween));
+        ComponentRegistry.Register<MoveImageFillAmount>(nameof(MoveImageFillAmount));
+        ComponentRegistry.Register<Move2TargetPos>(nameof(Move2TargetPos));
+        ComponentRegistry.Register<GroupFadeInOutTool>(nameof(GroupFadeInOutTool));
+        ComponentRegistry.Register<UIRoate>(nameof(UIRoate));
+        ComponentRegistry.Register<QZBroadBarScroll>(nameof(QZBroadBarScroll));
+        ComponentRegistry.Register<QZAutoMove>(nameof(QZAutoMove));
+        ComponentRegistry.Register<MoveModel>(nameof(MoveModel));
+        ComponentRegistry.Register<QZAutoFill>(nameof(QZAutoFill));
+    }
+}
