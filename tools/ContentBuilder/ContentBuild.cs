@@ -124,7 +124,7 @@ public static class ContentBuild
                     bundles[bundle] = list = [];
                 if (list.FirstOrDefault(a => string.Equals(a.Name, generated.Name, StringComparison.OrdinalIgnoreCase)) is { } same)
                     throw new BuildException($"bundle \"{bundle}\" holds two assets named \"{generated.Name}\" (names ignore case): {same.Path} and {generated.Origin}");
-                list.Add(new SourceAsset(bundle, generated.Origin, generated.Name, generated.Kind) { Bytes = generated.Source, Generated = true });
+                list.Add(new SourceAsset(bundle, generated.Origin, generated.Name, generated.Kind) { Bytes = generated.Source });
             }
         }
     }

@@ -52,13 +52,8 @@ public static class NavMeshBake
                 string name = scene.Name + "NavMesh";
                 if (list.Any(a => string.Equals(a.Name, name, StringComparison.OrdinalIgnoreCase)))
                     throw new BuildException($"{scene.Path}: bundle \"{bundle}\" already holds an asset named \"{name}\" for its baked area");
-                root[SceneAsset.NavMeshKey] = new JsonObject { [AssetReference.Key] = new JsonObject { ["bundle"] = bundle, ["name"] = name } };
-                list[i] = scene with { Bytes = JsonSerializer.SerializeToUtf8Bytes(root) };
-                list.Add(new SourceAsset(bundle, $"{scene.Path} (baked area)", name, AssetKind.Data)
-                {
-                    Bytes = JsonSerializer.SerializeToUtf8Bytes(area),
-                    Generated = true,
-                });
+                list[i] = scene with { NavMesh = name };
+                list.Add(new SourceAsset(bundle, $"{scene.Path} (baked area)", name, AssetKind.Data) { Bytes = JsonSerializer.SerializeToUtf8Bytes(area) });
             }
         }
     }
