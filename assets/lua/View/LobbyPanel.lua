@@ -43,6 +43,7 @@ function LobbyPanel.OnCreated(obj, flag)
   -- Sample panels, one button each.
   behaviour:AddClick(child("Frame/BtnButtons"), function() UIManager.Open("ButtonsPanel") end, true)
   behaviour:AddClick(child("Frame/BtnHelpers"), function() UIManager.Open("HelpersPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnLists"), function() UIManager.Open("ListsPanel") end, true)
   LobbyPanel.Refresh()
 end
 

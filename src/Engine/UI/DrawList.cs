@@ -33,7 +33,13 @@ public sealed class DrawList
         batch.Vertices.Add(new UiVertex(new Vector3(rect.XMax, rect.YMin, 0), color, new Vector2(uv.XMax, uv.YMin)));
         batch.Vertices.Add(new UiVertex(new Vector3(rect.XMax, rect.YMax, 0), color, new Vector2(uv.XMax, uv.YMax)));
         batch.Vertices.Add(new UiVertex(new Vector3(rect.XMin, rect.YMax, 0), color, new Vector2(uv.XMin, uv.YMax)));
-        batch.Indices.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+        var indices = batch.Indices;
+        indices.Add(i);
+        indices.Add(i + 1);
+        indices.Add(i + 2);
+        indices.Add(i);
+        indices.Add(i + 2);
+        indices.Add(i + 3);
     }
 
     public void AddRect(Rect rect, Color color, Rect? clip = null) =>

@@ -18,6 +18,9 @@ public static class UiSystem
     private static readonly List<Graphic> HitOrder = [];
     private static readonly List<CanvasLayer> Layers = [];
     private static readonly List<UiVertex> Screen = [];
+
+    // The layers' item lists live from frame to frame, so a steady UI collects without growing a list each frame.
+    private static readonly Stack<List<LayerItem>> ItemLists = new();
     private static bool _hooked;
     private static readonly bool Resets = ProcessState.OnReset(() =>
     {
@@ -25,6 +28,7 @@ public static class UiSystem
         HitOrder.Clear();
         Layers.Clear();
         Screen.Clear();
+        ItemLists.Clear();
     });
 
     /// <summary>Graphics in the order they were last drawn (the last is on top).</summary>
@@ -98,6 +102,11 @@ public static class UiSystem
                 if (item.Visible)
                     Emit(item.Graphic, item.Clip, item.Alpha, screen.Y);
             }
+        }
+        foreach (var layer in Layers)
+        {
+            layer.Items.Clear();
+            ItemLists.Push(layer.Items);
         }
         Layers.Clear();
     }
@@ -213,7 +222,7 @@ public static class UiSystem
     /// <summary>A canvas that draws in its own sorting order, with the graphics collected for it.</summary>
     private sealed record CanvasLayer(Canvas Canvas, Transform Root, Rect? Clip, float Alpha, float Scale, bool Hit)
     {
-        public List<LayerItem> Items { get; } = [];
+        public List<LayerItem> Items { get; } = ItemLists.TryPop(out var items) ? items : [];
     }
 
     private readonly record struct LayerItem(Graphic Graphic, Rect? Clip, float Alpha, bool Visible);

@@ -70,18 +70,8 @@ public sealed class MotionAndPagingTests : IDisposable
     [InlineData(0.6f, 1)]
     public void TheEndOfADragPicksTheNearestPageEarlierOnTiesAndEasesTowardsIt(float position, int page)
     {
-        UiScreen.Size = new Vector2(1280, 720);
-        RectTransform view = RectTransform.Create("Pages");
-        view.SceneObject.AddComponent<Canvas>();
-        RectTransform content = RectTransform.Create("Content", view);
-        content.SizeDelta = new Vector2(3840, 720);
-        var scroll = view.SceneObject.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Vertical = false;
-        scroll.Inertia = false;
-        var drag = view.SceneObject.AddComponent<DragLuaBehaviour>();
+        (ScrollView scroll, DragLuaBehaviour drag) = PagedView<DragLuaBehaviour>(0f, 0.5f, 1f);
         drag.mCallBackName = "ShopPanel";
-        drag.AddPagePos([0f, 0.5f, 1f]);
         host.RunFrame();
 
         drag.OnBeginDrag(new PointerEventData());
@@ -103,5 +93,60 @@ public sealed class MotionAndPagingTests : IDisposable
         drag.OnBeginDrag(new PointerEventData());
         drag.OnEndDrag(new PointerEventData());
         Assert.Empty(scriptCalls);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0)]
+    [InlineData(0.8f, 2)]
+    [InlineData(0.6f, 1)]
+    public void TheNativePagedViewRaisesItsEventWithTheNearestPage(float position, int page)
+    {
+        (ScrollView scroll, ADragLuaBehaviour pages) = PagedView<ADragLuaBehaviour>(0f, 0.5f, 1f);
+        var reported = new List<int>();
+        pages.OnEndDragHandle += reported.Add;
+        host.RunFrame();
+
+        pages.OnBeginDrag(new PointerEventData());
+        pages.SetRectPos(position);
+        host.RunFrames(3);
+        pages.OnEndDrag(new PointerEventData());
+
+        Assert.Equal([page], reported);
+        host.RunFrames(60);
+        Assert.Equal(new[] { 0f, 0.5f, 1f }[page], scroll.NormalizedPosition.X, 2);
+        Assert.Empty(scriptCalls);
+    }
+
+    [Fact]
+    public void WithoutPagesTheNativePagedViewRaisesNothingAndStaysWhereItWasLeft()
+    {
+        (ScrollView scroll, ADragLuaBehaviour pages) = PagedView<ADragLuaBehaviour>();
+        var reported = new List<int>();
+        pages.OnEndDragHandle += reported.Add;
+        host.RunFrame();
+        pages.AddTargetPos(1);
+        pages.OnBeginDrag(new PointerEventData());
+        pages.SetRectPos(0.3f);
+        pages.OnEndDrag(new PointerEventData());
+        host.RunFrames(30);
+        Assert.Empty(reported);
+        Assert.Equal(0.3f, scroll.NormalizedPosition.X, 3);
+    }
+
+    /// <summary>A horizontal scroll view three screens wide with a paging component.</summary>
+    private static (ScrollView Scroll, T Pages) PagedView<T>(params float[] pagePositions) where T : PagedDragBehaviour, new()
+    {
+        UiScreen.Size = new Vector2(1280, 720);
+        RectTransform view = RectTransform.Create("Pages");
+        view.SceneObject.AddComponent<Canvas>();
+        RectTransform content = RectTransform.Create("Content", view);
+        content.SizeDelta = new Vector2(3840, 720);
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        var pages = view.SceneObject.AddComponent<T>();
+        pages.AddPagePos(pagePositions);
+        return (scroll, pages);
     }
 }

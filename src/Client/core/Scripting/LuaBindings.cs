@@ -36,7 +36,6 @@ public static class LuaBindings
             .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
         AddFrameworkSurface(registry);
-        registry.Add<PointerEventData>().Add<UIEventSystem>();
         registry.Add<DragImagePosTool>().Add<CardData>();
         registry.Add<Shadow>().Add<ModifiedShadow>().Add<CircleOutline>()
             .Add<QZStringLimit>(null, nameof(QZStringLimit.AddLimitFunc)).Add<QZFontConfig>().Add<QZFontStyle>();
@@ -52,6 +51,8 @@ public static class LuaBindings
             .Add<UINumberChangeTween>().Add<UISliderTween>().Add<MoveImageFillAmount>()
             .Add<Move2TargetPos>().Add<GroupFadeInOutTool>().Add<UIRoate>()
             .Add<QZBroadBarScroll>().Add<QZAutoMove>().Add<MoveModel>().Add<QZAutoFill>();
+        registry.Add<PointerEventData>().Add<UIEventSystem>().Add<QZScrollRect>().Add<QZListManager>().Add<QZLoopDrag>()
+            .Add<ScrollDragPosition>().Add<VerticalLayoutGroup>().Add<Engine.Color>();
     }
 
     /// <summary>

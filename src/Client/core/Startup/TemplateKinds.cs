@@ -89,5 +89,10 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZAutoMove>(nameof(QZAutoMove));
         ComponentRegistry.Register<MoveModel>(nameof(MoveModel));
         ComponentRegistry.Register<QZAutoFill>(nameof(QZAutoFill));
+        ComponentRegistry.Register<QZScrollRect>(nameof(QZScrollRect));
+        ComponentRegistry.Register<QZListManager>(nameof(QZListManager));
+        ComponentRegistry.Register<QZLoopDrag>(nameof(QZLoopDrag));
+        ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
+        ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -11,6 +12,11 @@ public sealed class TemplateListener
 {
     private static readonly Dictionary<(Type Kind, string Name, Type? Argument), MethodInfo> Found = [];
     private static readonly HashSet<Type> EngineBases = [typeof(object), typeof(EngineObject), typeof(Component), typeof(Behaviour)];
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (Found)
+            Found.Clear();
+    });
 
     private readonly Type? argument;
 
