@@ -11,8 +11,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs the engine's frames in a desktop window on real time: the mouse stands in for touch 0 and Escape for
-/// the back key; each frame draws the UI canvases and then the immediate-mode GUI. A machine without a sound
-/// card still runs, silently. Creating a host starts the engine afresh; build the scene after that.
+/// the back key; each frame draws the 3D view of every camera with the canvases in their place, then the
+/// immediate-mode GUI. A machine without a sound card still runs, silently. Creating a host starts the engine afresh; build the scene after that.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions _options;
     private TextureCache? _textures;
     private DrawListRenderer? _renderer;
+    private SceneRenderer? _scene;
     private bool _windowOpen;
     private bool _audioOpen;
     private SoundOutput? _sound;
@@ -88,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         GameTime.TargetFrameRate = _options.TargetFrameRate;
         _textures = new TextureCache();
         _renderer = new DrawListRenderer(_textures);
+        _scene = new SceneRenderer();
         OpenAudio();
         _buttons = RawButtonEvents.Open();
         FrameLoop.Render += Draw;
@@ -134,6 +136,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         FrameLoop.Render -= Draw;
+        _scene?.Dispose();
+        _scene = null;
         _textures?.Dispose();
         _textures = null;
         _sound?.Dispose();
@@ -230,12 +234,13 @@ public sealed class DesktopHost : IDisposable
 
     private void Draw()
     {
-        if (!_windowOpen || _renderer == null)
+        if (!_windowOpen || _renderer == null || _scene == null)
             return;
         RL.BeginDrawing();
         var bg = _options.Background;
         RL.ClearBackground(new Raylib_cs.Color(Color.ToByte(bg.R), Color.ToByte(bg.G), Color.ToByte(bg.B), (byte)255));
-        _renderer.Draw(UiScreen.DrawList);
+        var renderer = _renderer;
+        _scene.Draw(() => renderer.Draw(UiScreen.DrawList));
         _renderer.Draw(ImmediateGui.DrawList);
         _renderer.Draw(MoviePlayer.DrawList);
         if (_options.ScreenshotPath != null && !ScreenshotSaved && _frames >= _options.ScreenshotFrame)

@@ -10,6 +10,8 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    private static readonly List<Renderer> EnabledRenderers = [];
+
     private Material?[] sharedMaterials = [];
 
     [NotCloned] private HashSet<Material>? ownCopies;
@@ -61,6 +63,13 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
+    /// <summary>Every renderer enabled on an active object, in the order they were enabled: what the backend draws.</summary>
+    public static IReadOnlyList<Renderer> AllEnabled => EnabledRenderers;
+
     /// <summary>The axis-aligned world box of what it draws.</summary>
     public abstract Bounds WorldBounds();
+
+    protected sealed override void OnEnabled() => EnabledRenderers.Add(this);
+
+    protected sealed override void OnDisabled() => EnabledRenderers.Remove(this);
 }
