@@ -209,7 +209,7 @@ internal static unsafe class LuaArgs
         if (type == typeof(string)) return "string";
         if (type == typeof(byte[])) return "string";
         if (type == typeof(LuaFunction) || typeof(Delegate).IsAssignableFrom(type)) return "function";
-        if (type == typeof(LuaTable) || type.IsArray || LuaCollections.IsCollection(type)) return "table";
+        if (type == typeof(LuaTable) || type.IsArray || LuaCollections.ReadsFromTable(type)) return "table";
         if (type.IsPrimitive && type != typeof(char) || type == typeof(decimal)) return "number";
         if (type == typeof(object)) return "value";
         return type.Name;

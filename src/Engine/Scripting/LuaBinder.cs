@@ -93,7 +93,7 @@ internal static unsafe class LuaBinder
         if (shapes.Count == 0)
             return;
         bool takesTable = shapes.Any(s => s.Parameters.Length == 1
-            && (s.Parameters[0].Type == typeof(LuaTable) || s.Parameters[0].Type == typeof(object) || s.Parameters[0].Type.IsArray || LuaCollections.IsCollection(s.Parameters[0].Type)));
+            && (s.Parameters[0].Type == typeof(LuaTable) || s.Parameters[0].Type == typeof(object) || s.Parameters[0].Type.IsArray || LuaCollections.ReadsFromTable(s.Parameters[0].Type)));
         bool hasEmpty = shapes.Any(s => s.Required == 0);
         string[]? names = hasEmpty ? null : ctors.OrderByDescending(k => k.GetParameters().Length).First().GetParameters().Select(p => p.Name ?? "").ToArray();
 

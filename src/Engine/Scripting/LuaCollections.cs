@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using static Engine.Scripting.LuaNative;
 
@@ -6,7 +8,8 @@ namespace Engine.Scripting;
 /// <summary>
 /// Collections cross as Lua tables: a list, queue or set as a sequence, a map as a table keyed by its keys. A table
 /// that a script passes or assigns becomes a new collection of the parameter's type; one handed to a script is a
-/// snapshot, so a script replaces a collection by assigning a table rather than editing the one it read.
+/// snapshot, so a script replaces a collection by assigning a table rather than editing the one it read. A key/value
+/// pair (a queue's element, say) is a table with the fields Key and Value.
 /// </summary>
 internal static unsafe class LuaCollections
 {
@@ -28,10 +31,46 @@ internal static unsafe class LuaCollections
             return Generic(nameof(ToDictionary), a);
         if (definition == typeof(OrderedDictionary<,>))
             return Generic(nameof(ToOrderedDictionary), a);
+        if (definition == typeof(KeyValuePair<,>))
+            return Generic(nameof(ToPair), a);
         return null;
     }
 
-    public static bool IsCollection(Type type) => ReaderFor(type) is not null;
+    public static KeyValuePair<TKey, TValue> ToPair<TKey, TValue>(LuaMachine m, IntPtr L, int index, int position)
+    {
+        if (lua_type(L, index) != TTable)
+            throw LuaArgs.Bad(L, index, position, "table");
+        int table = index < 0 ? lua_gettop(L) + index + 1 : index;
+        return new KeyValuePair<TKey, TValue>(Field<TKey>(m, L, table, "Key", position), Field<TValue>(m, L, table, "Value", position));
+    }
+
+    /// <summary>A pair's key and value, through accessors compiled once per pair type.</summary>
+    public static (object? Key, object? Value) Pair(object pair) => PairReaders.GetOrAdd(pair.GetType(), CompilePair)(pair);
+
+    public static bool IsPair(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(KeyValuePair<,>);
+
+    private static readonly ConcurrentDictionary<Type, Func<object, (object?, object?)>> PairReaders = new();
+
+    private static Func<object, (object?, object?)> CompilePair(Type type)
+    {
+        ParameterExpression boxed = Expression.Parameter(typeof(object), "pair");
+        Expression pair = Expression.Unbox(boxed, type);
+        NewExpression both = Expression.New(typeof((object?, object?)).GetConstructor([typeof(object), typeof(object)])!,
+            Expression.Convert(Expression.Property(pair, "Key"), typeof(object)), Expression.Convert(Expression.Property(pair, "Value"), typeof(object)));
+        return Expression.Lambda<Func<object, (object?, object?)>>(both, boxed).Compile();
+    }
+
+    private static T Field<T>(LuaMachine m, IntPtr L, int table, string name, int position)
+    {
+        PushString(L, name);
+        lua_rawget(L, table);
+        T value = LuaReader<T>.Read(m, L, lua_gettop(L), position);
+        Pop(L, 1);
+        return value;
+    }
+
+    /// <summary>A collection, or a key/value pair (a table with the fields Key and Value), is read from a table.</summary>
+    public static bool ReadsFromTable(Type type) => ReaderFor(type) is not null;
 
     public static List<T>? ToList<T>(LuaMachine m, IntPtr L, int index, int position) =>
         LuaArgs.ToArray<T>(m, L, index, position) is { } items ? [.. items] : null;

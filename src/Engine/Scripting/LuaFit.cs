@@ -36,7 +36,7 @@ internal static unsafe class LuaFit
             return lt == TString ? 2 : lt == TTable ? 1 : None;
         if (type == typeof(LuaFunction))
             return lt == TFunction ? 2 : None;
-        if (type == typeof(LuaTable) || type.IsArray || LuaCollections.IsCollection(type)
+        if (type == typeof(LuaTable) || type.IsArray || LuaCollections.ReadsFromTable(type)
             || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion))
             return lt == TTable ? 2 : None;
         if (typeof(Delegate).IsAssignableFrom(type) && lt == TFunction)

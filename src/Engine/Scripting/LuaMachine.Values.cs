@@ -20,6 +20,7 @@ public sealed unsafe partial class LuaMachine
         Userdata,
         Map,
         Sequence,
+        Pair,
     }
 
     /// <summary>
@@ -91,6 +92,9 @@ public sealed unsafe partial class LuaMachine
                         return;
                     case ValueShape.Sequence:
                         PushSequence(L, (IEnumerable)value, value is ICollection c ? c.Count : 0);
+                        return;
+                    case ValueShape.Pair:
+                        PushPair(L, value);
                         return;
                     default:
                         PushUserdata(L, value);
@@ -240,6 +244,19 @@ public sealed unsafe partial class LuaMachine
         }
     }
 
+    private void PushPair(IntPtr L, object pair)
+    {
+        (object? key, object? value) = LuaCollections.Pair(pair);
+        lua_checkstack(L, 4);
+        lua_createtable(L, 0, 2);
+        PushString(L, "Key");
+        Push(L, key);
+        lua_rawset(L, -3);
+        PushString(L, "Value");
+        Push(L, value);
+        lua_rawset(L, -3);
+    }
+
     /// <summary>A registered type (or one derived from it) is userdata even when it is a collection.</summary>
     private ValueShape ShapeOf(Type type)
     {
@@ -249,6 +266,7 @@ public sealed unsafe partial class LuaMachine
         for (Type? t = type; t is not null && !registered; t = t.BaseType)
             registered = classes.ContainsKey(t);
         shape = registered ? ValueShape.Userdata
+            : LuaCollections.IsPair(type) ? ValueShape.Pair
             : typeof(IDictionary).IsAssignableFrom(type) ? ValueShape.Map
             : typeof(ICollection).IsAssignableFrom(type) || type.GetInterfaces().Any(IsGenericCollection) ? ValueShape.Sequence
             : ValueShape.Userdata;

@@ -40,14 +40,7 @@ public sealed class ButtonsPanelScreenshotTests : IDisposable
     {
         Rect place = picture.Place(button);
         int y = (int)(place.Y + place.Height / 2 - 28);
-        int count = 0;
-        for (int x = (int)place.X - 30; x < (int)place.XMax + 30; x++)
-        {
-            var p = picture.Pixel(x, y);
-            if (Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B) > 60)
-                count++;
-        }
-        return count;
+        return picture.PixelsAwayFrom(new Rect((int)place.X - 30, y, (int)place.XMax - (int)place.X + 60, 1), background);
     }
 
     [DisplayFact]

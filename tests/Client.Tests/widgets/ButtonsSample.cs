@@ -12,13 +12,7 @@ internal static class ButtonsSample
 
     public static void Open(PanelScope scope)
     {
-        scope.Samples.Unpack();
-        scope.Samples.Scripts.InitStart();
-        scope.Samples.Scripts.DoFile("Logic/Network");
-        scope.Lua.DoString("UIManager.Open('LobbyPanel', 'player-1', 'Hello, player-1')");
-        Assert.True(scope.Host.RunUntil(() => SceneObject.Find("GuiCamera/Panel/LobbyPanel/Frame/BtnButtons") is not null, 60));
-        scope.Host.RunFrame();
-        scope.Click(SceneObject.Find("GuiCamera/Panel/LobbyPanel/Frame/BtnButtons")!);
+        LobbySample.Open(scope, "BtnButtons");
         // The grid names its cards after their slots in its first frame.
         Assert.True(scope.Host.RunUntil(() => SceneObject.Find(Path + "/GuiCamera/PopPanel/Cards/6") is not null, 60));
     }

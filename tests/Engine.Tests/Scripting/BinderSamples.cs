@@ -72,6 +72,8 @@ public static class Shelf
 
     public static List<Counterpart> People = [new("ann"), new("bob")];
 
+    public static Queue<KeyValuePair<int, string>> Events = new([new(101, "connected")]);
+
     public static int Count(List<Counterpart> people) => people.Count;
 }
 

@@ -14,6 +14,7 @@ public sealed class LuaBinderRulesTests : IDisposable
         Shelf.Pending = new([3, 4, 5]);
         Shelf.Flags = new() { ["first"] = true, ["second"] = false };
         Shelf.People = [new("ann"), new("bob")];
+        Shelf.Events = new([new(101, "connected")]);
         lua.Register(typeof(Refs));
         lua.Register(typeof(Callbacks));
         lua.Register(typeof(Shelf));
@@ -104,6 +105,15 @@ public sealed class LuaBinderRulesTests : IDisposable
         Assert.Equal([9], Shelf.Pending);
         Assert.Equal("cy", Assert.Single(Shelf.People).Name);
         Assert.Equal(1.0, lua.DoString("return Shelf.Count({ Counterpart.New('one') })").Single());
+    }
+
+    [Fact]
+    public void AKeyValuePairIsATableOfKeyAndValueBothWays()
+    {
+        Assert.Equal([101.0, "connected"], lua.DoString("local e = Shelf.Events[1]; return e.Key, e.Value"));
+        lua.DoString("Shelf.Events = { { Key = 103, Value = 'failed' }, { Key = 101, Value = 'again' } }");
+        Assert.Equal([new(103, "failed"), new(101, "again")], Shelf.Events);
+        Assert.Contains("for parameter 'Events'", Assert.Throws<LuaException>(() => lua.DoString("Shelf.Events = { 5 }")).Message);
     }
 
     [Fact]

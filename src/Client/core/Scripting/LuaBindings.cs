@@ -23,17 +23,13 @@ public static class LuaBindings
             .Add(typeof(AppConst), null, "DebugMode", "ExampleMode", "TimerInterval", "GameFrameRate", nameof(AppConst.RestoreDefaults))
             .Add(typeof(Util), null, nameof(Util.ScriptFunctionCaller), nameof(Util.MemoryRelease))
             .Add(typeof(LuaHelper)).Add<ByteBuffer>()
-            .Add<LuaManager>().Add<TimerManager>().Add<PanelManager>().Add<NetworkManager>().Add<ThreadManager>()
+            .Add<LuaManager>().Add<TimerManager>()
             .Add<ResourceManager>().Add<SoundManager>()
-            .Add<NotificationManager>().Add<TestLog>()
-            .Add<WebTool>().Add<QZWWW>()
-            .Add<QZShieldedWordManager>().Add(typeof(LocalizationTool))
-            .Add<QZLanguageSetting>()
             .Add<MainUIManager>(null, nameof(MainUIManager.ForceShop), nameof(MainUIManager.ForceQuit),
                 nameof(MainUIManager.ForceShopContinue), nameof(MainUIManager.ForceContinue))
             .Add<RectTransform>().Add<Text>().Add<Image>().Add<Button>().Add<Toggle>().Add<ScrollView>().Add<BoxCollider>()
             .Add<CapsuleCollider>().Add<BoxCollider2D>().Add<Camera>().Add<Light>().Add<ClipAnimation>().Add<AnimationState>()
-            .Add<LuaBehaviour>().Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
+            .Add<DragLuaBehaviour>().Add<GroupScaleAnim>().Add<ButtonPressTool>().Add<ButtonSoundPlay>()
             .Add<EventTriggerListener>().Add<QZGuideStep>().Add<TWFontColor>().Add<MoveGameObject>().Add(typeof(GameObjectTool));
         AddFrameworkSurface(registry);
         registry.Add<DragImagePosTool>().Add<CardData>();
@@ -56,15 +52,35 @@ public static class LuaBindings
     }
 
     /// <summary>
-    /// The bases, the SDK bridge and its records, the package configuration, telemetry, the resource records and
-    /// pools, and the update manager, each with the members its scripts are given and no more. Not here, so not
-    /// reachable: the object pool manager, the SDK's outgoing count-event and generic recharge records, the channel
-    /// check's answer and the operation types.
+    /// The bases, the panel, network, job and notification managers, the SDK bridge and its records, the package
+    /// configuration, telemetry, the resource records and pools, the update manager, the web request helpers and the
+    /// text helpers, each with the members its scripts are given and no more. Not here, so not reachable: the object
+    /// pool manager, the SDK's outgoing count-event and generic recharge records, the channel check's answer, the
+    /// operation types and the jobs.
     /// </summary>
     private static void AddFrameworkSurface(LuaTypeRegistry registry)
     {
         registry
             .AddOnly<Base>().AddOnly<Manager>().AddOnly<View>(nameof(View.OnMessage))
+            .AddOnly<PanelManager>(nameof(PanelManager.CreatePanel), nameof(PanelManager.CreatePanelNotAcitve), nameof(PanelManager.CreateOtherPanel),
+                nameof(PanelManager.AddDragLuaBehaviour))
+            .Add<LuaBehaviour>(null, nameof(LuaBehaviour.OnClick), nameof(LuaBehaviour.OnClickEvent), nameof(LuaBehaviour.GetScaleTool),
+                nameof(LuaBehaviour.mClickGap))
+            .AddOnly<NetworkManager>(nameof(NetworkManager.OnInit), nameof(NetworkManager.Unload), nameof(NetworkManager.CallMethod),
+                nameof(NetworkManager.AddEvent), nameof(NetworkManager.SendConnect), nameof(NetworkManager.CloseConnect),
+                nameof(NetworkManager.SendMessage), nameof(NetworkManager.IsDisconnect), nameof(NetworkManager.sEvents),
+                nameof(NetworkManager.toSendBuffers))
+            .AddOnly<ThreadManager>(nameof(ThreadManager.AddEvent))
+            .AddOnly<NotificationManager>(nameof(NotificationManager.SendNotification), nameof(NotificationManager.CancelNotification),
+                nameof(NotificationManager.NotificationMessage))
+            .AddOnly<TestLog>(nameof(TestLog.Log), nameof(TestLog.LogWarning), nameof(TestLog.LogError))
+            .AddOnly<QZWWW>("New", nameof(QZWWW.Connect), nameof(QZWWW.Timing), nameof(QZWWW.Waiting), nameof(QZWWW.mWWW),
+                nameof(QZWWW.IsTimeout), nameof(QZWWW.error))
+            .AddOnly<WebTool>(nameof(WebTool.Instance), nameof(WebTool.Request), nameof(WebTool.RequestFunc), nameof(WebTool.RequestWeb))
+            .AddOnly<QZShieldedWordManager>(nameof(QZShieldedWordManager.GetInstance), nameof(QZShieldedWordManager.LoadShieldedWord),
+                nameof(QZShieldedWordManager.HasLoad), nameof(QZShieldedWordManager.CheckShieldedWord))
+            .AddOnly(typeof(LocalizationTool), nameof(LocalizationTool.Use), nameof(LocalizationTool.TranslateIDUse))
+            .AddOnly<QZLanguageSetting>(nameof(QZLanguageSetting.ChangeLanguage), nameof(QZLanguageSetting.GetText), nameof(QZLanguageSetting.TextId))
             .AddOnly<SDKManager>(nameof(SDKManager.GetSDKType), nameof(SDKManager.GetChannelID), nameof(SDKManager.GetVersionCode),
                 nameof(SDKManager.GetDeviceId), nameof(SDKManager.OnBackClick), nameof(SDKManager.SendLogin), nameof(SDKManager.SwitchAccount),
                 nameof(SDKManager.SendInit), nameof(SDKManager.SendInitFailed), nameof(SDKManager.SendCountEvent), nameof(SDKManager.SendMsg2SDK),

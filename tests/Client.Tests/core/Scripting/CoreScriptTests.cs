@@ -60,6 +60,7 @@ public sealed class CoreScriptTests : IAsyncLifetime
     [InlineData("sdk_login_result")]
     [InlineData("sdk_refusals")]
     [InlineData("package_configuration")]
+    [InlineData("network_queues")]
     [InlineData("helpers")]
     public void ScriptsCallTheOperationAndCheckItsAnswer(string name) => Passes(name);
 

@@ -123,6 +123,20 @@ function cases.telemetry_point()
   refused(function() return telemetry:Request("http://127.0.0.1/") end, "ClientRunningRecordManager has no member 'Request'")
 end
 
+function cases.network_queues()
+  NetworkManager.sEvents = {}
+  local payload = ByteBuffer.New()
+  payload:WriteInt(7)
+  NetworkManager.AddEvent(101, payload)
+  local events = NetworkManager.sEvents
+  equal(#events, 1, "one queued event")
+  equal(events[1].Key, 101, "its code")
+  check(events[1].Value == payload, "its payload")
+  NetworkManager.sEvents = { { Key = 103, Value = ByteBuffer.New() } }
+  equal(NetworkManager.sEvents[1].Key, 103, "the queue replaced by the script's")
+  equal(#NetworkManager.toSendBuffers, 0, "nothing to send")
+end
+
 function cases.helpers()
   local items, result = Util.StringArrayTrim({ "a", "b", "a", "c", "b" }, { "z" })
   equal(table.concat(result, ","), "z,a,b,c", "distinct texts appended to the list")

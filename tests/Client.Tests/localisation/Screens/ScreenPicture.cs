@@ -27,6 +27,10 @@ public sealed class ScreenPicture(ImageResult image)
     public int PixelsNear(Rect rect, Color color) =>
         Count(rect, p => Math.Abs(p.R - Color.ToByte(color.R)) + Math.Abs(p.G - Color.ToByte(color.G)) + Math.Abs(p.B - Color.ToByte(color.B)) < 24);
 
+    /// <summary>Pixels inside the rectangle that differ from the colour by more than a small distance.</summary>
+    public int PixelsAwayFrom(Rect rect, (int R, int G, int B) colour) =>
+        Count(rect, p => Math.Abs(p.R - colour.R) + Math.Abs(p.G - colour.G) + Math.Abs(p.B - colour.B) > 60);
+
     /// <summary>Where a UI rectangle lies on the picture.</summary>
     public Rect Place(RectTransform rect) => FromWorld(rect.WorldRect());
 
