@@ -28,7 +28,8 @@ public sealed class NavPathTests
         for (int i = 0; i < expected.Length; i++)
             Assert.True(Vector2.Distance(expected[i], path[i]) < 1e-3f, $"corner {i}: {path[i]}, expected {expected[i]}");
         Assert.True(HandOracle.Stays(path));
-        Assert.True(AreaScenes.Length(path) >= HandOracle.Shortest(path[0], path[^1])!.Value - 0.001f);
+        float exact = HandOracle.Shortest(path[0], path[^1])!.Value;
+        Assert.InRange(AreaScenes.Length(path), exact - 0.001f, exact * 1.25f);
     }
 
     [Fact]
