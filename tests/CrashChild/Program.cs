@@ -4,6 +4,7 @@ using Engine.Storage;
 // Usage: CrashChild kvstore FILE — rewrites key "k" with ever-changing large values until killed.
 // CrashChild kvstore-frames FILE — the same, several times in each frame of a running engine, until killed.
 // CrashChild hotupdate ... — runs the update manager against CDN bases until killed.
+// CrashChild playersave DATA — saves a review player record in the data folder DATA until killed.
 if (args.Length >= 2 && args[0] == "kvstore")
 {
     KeyValueStore.FilePath = args[1];
@@ -24,5 +25,7 @@ if (args.Length >= 2 && args[0] == "kvstore-frames")
 }
 if (args.Length >= 1 && args[0] == "hotupdate")
     return CrashChild.HotUpdateChild.Run(args[1..]);
-Console.Error.WriteLine("usage: CrashChild kvstore FILE | kvstore-frames FILE | hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE...");
+if (args.Length >= 2 && args[0] == "playersave")
+    return CrashChild.PlayerSaveChild.Run(args[1]);
+Console.Error.WriteLine("usage: CrashChild kvstore FILE | kvstore-frames FILE | hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE... | playersave DATA");
 return 2;

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Animation;
@@ -11,6 +12,13 @@ public static class ClipEventReceivers
 {
     private static readonly Dictionary<(Type Type, string Method), Receiver> Entries = [];
     private static readonly Dictionary<(Type Type, string Method), Receiver?> Resolved = [];
+
+    // Entries are registered at launch and last, like the template kinds; only the lookups made from them go.
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (Entries)
+            Resolved.Clear();
+    });
 
     /// <summary>Lists a method that takes no argument; registering the same entry again changes nothing.</summary>
     public static void Register<T>(string method, Action<T> call) where T : Behaviour =>

@@ -14,7 +14,8 @@ public static class GameTime
 
     public static double TimeAsDouble { get; internal set; }
 
-    public static float Time => (float)TimeAsDouble;
+    /// <summary>Scaled seconds since start; inside a fixed step, the fixed-step clock, as <see cref="DeltaTime"/> is the fixed step there.</summary>
+    public static float Time => InFixedStep ? FixedTime : (float)TimeAsDouble;
 
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledDelta;
 
@@ -34,7 +35,14 @@ public static class GameTime
     public static float TimeScale
     {
         get => timeScale;
-        set => timeScale = Math.Max(0, value);
+        set
+        {
+            // NaN would pass Math.Max and stop every scaled clock for good.
+            if (float.IsNaN(value))
+                Logging.Log.Error("GameTime.TimeScale: NaN refused, the scale stays " + timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            else
+                timeScale = Math.Max(0, value);
+        }
     }
 
     /// <summary>Frames per second the host aims for.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Physics;
 
 namespace Engine.Rendering;
@@ -14,6 +15,11 @@ public sealed class PrimitiveMesh
     private const int Stacks = 16;
 
     private static readonly Dictionary<PrimitiveShape, PrimitiveMesh> Cache = [];
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (Cache)
+            Cache.Clear();
+    });
 
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];

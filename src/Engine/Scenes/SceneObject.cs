@@ -134,6 +134,13 @@ public sealed class SceneObject : EngineObject
 
     public static SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
 
+    /// <summary>
+    /// The first component of the kind on an object active in its hierarchy, over every loaded scene's roots (kept
+    /// objects too) depth first in child order; a disabled behaviour on an active object counts. None when there is none.
+    /// </summary>
+    public static T? FindActiveComponent<T>() where T : class =>
+        SceneManager.AllRoots().SelectMany(r => r.Walk(includeInactive: false)).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
+
     public static SceneObject[] FindAllWithTag(string tag) =>
         SceneManager.AllRoots().SelectMany(r => r.Walk(includeInactive: false)).Where(o => o.Tag == tag).ToArray();
 

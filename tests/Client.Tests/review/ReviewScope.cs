@@ -4,6 +4,7 @@ using Corvane;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Native;
 using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Storage;
@@ -21,7 +22,13 @@ namespace Client.Tests.review;
 /// </summary>
 public sealed class ReviewScope : IDisposable
 {
-    private ReviewScope(string? content, DesktopHostOptions? desktop)
+    /// <summary>The local date and time every scope starts at, so the daily rules see one known day.</summary>
+    public static readonly DateTime LocalStart = new(2026, 3, 5, 9, 0, 0);
+
+    /// <summary>The package identifier the SDK reports in a scope with an SDK.</summary>
+    public const string PackageName = "com.corvane.review";
+
+    private ReviewScope(string? content, DesktopHostOptions? desktop, ChannelSdkScenario? sdk)
     {
         string shipped = content ?? RoadContent.Shipped;
         Root = Directory.CreateTempSubdirectory("corvane-review-").FullName;
@@ -40,8 +47,21 @@ public sealed class ReviewScope : IDisposable
         Folders.StreamingAssetsPath = shipped;
         KeyValueStore.FilePath = Path.Combine(Root, "prefs.json");
         KeyValueStore.Reload();
+        LocalClock.Set(LocalStart);
         Log = new LogCapture();
+        if (sdk is not null)
+        {
+            // The review edition's start object as the start-up leaves it: the SDK bridge on "Main", kept across the scene load.
+            Sdk = NativeStandIns.Install(sdk);
+            AppConst.Hash = BuildSettings.Current.SmallHash;
+            var start = new SceneObject(Main.START_OBJECT);
+            start.AddComponent<SDKManager>();
+            EngineObject.KeepAcrossSceneLoads(start);
+        }
     }
+
+    /// <summary>The channel SDK, when the scope was opened with one.</summary>
+    public ChannelSdkSimulator? Sdk { get; }
 
     public string Root { get; }
 
@@ -60,9 +80,9 @@ public sealed class ReviewScope : IDisposable
     public static double FrameSeconds => 1.0 / 30;
 
     /// <summary>A host with the template kinds and "GameScene" registered, as the launch leaves them; <see cref="Load"/> opens it.</summary>
-    public static ReviewScope Open(string? content = null, DesktopHostOptions? desktop = null)
+    public static ReviewScope Open(string? content = null, DesktopHostOptions? desktop = null, ChannelSdkScenario? sdk = null)
     {
-        var scope = new ReviewScope(content, desktop);
+        var scope = new ReviewScope(content, desktop, sdk);
         TemplateKinds.Register();
         GameScene.Register();
         return scope;
@@ -71,9 +91,28 @@ public sealed class ReviewScope : IDisposable
     /// <summary>Loads "GameScene" as the start-up's review edition does, and runs its first frame.</summary>
     public void Load()
     {
+        // The start-up has loaded the shipped translation tables before it loads the scene.
+        string languages = Path.Combine(Folders.StreamingAssetsPath, "language");
+        foreach (QZTranslatorData language in QZTranslator.LoadLanguageAddre(File.ReadAllText(Path.Combine(languages, "langcount.txt"))).Values)
+            QZTranslator.LoadTranslates(language.ID, File.ReadAllText(Path.Combine(languages, $"lang_{language.ID}.txt")));
         SceneManager.LoadScene(GameScene.Name);
         RunFrame();
     }
+
+    /// <summary>A channel SDK that answers at once, with a login of the account (none: the SDK type's default login).</summary>
+    public static ChannelSdkScenario Scenario(string sdkType = SDKManager.SDK_PELRO, string account = "dev-account") => new()
+    {
+        SdkType = sdkType,
+        PackageName = PackageName,
+        Init = new InitAnswer { Delay = 0 },
+        Login = new LoginAnswer { Delay = 0, Account = new LoginAccount { AccountId = account } },
+        Recharge = new RechargeAnswer { Delay = 0 },
+    };
+
+    /// <summary>A successful login answer of the account, as the SDK sends it.</summary>
+    public static string LoginAnswer(string account) =>
+        "{\"enSDKType\":\"enSDKType_Pelro\",\"enSDKOperateType\":\"2\",\"enSDKOperateResult\":\"1\",\"userid\":\"u\",\"accountid\":\"" + account +
+        "\",\"deviceId\":\"\",\"packageName\":\"\",\"sessionid\":\"s\",\"hash\":\"\",\"language\":\"\",\"channelType\":\"\"}";
 
     /// <summary>One frame, <see cref="FrameSeconds"/> of real time later.</summary>
     public void RunFrame()

@@ -15,8 +15,8 @@ public sealed class ReviewStageTests
     private const string FixtureRows = """
         {"texts": [{"id": 19001, "zh": "签到", "en": "Sign in"}, {"id": 19002, "zh": "第{0}天", "en": "Day {0}"}],
          "lists": {
-           "petConfList": {"atlas": "Head", "icon": "iconName", "rows": [{"iconName": "pet_fox"}, {"iconName": "pet_owl"}, {"iconName": "pet_cat"}, {"iconName": "pet_owl"}]},
-           "EquipConfList": {"atlas": "ZhuangBei", "icon": "iconName", "rows": [{"iconName": "eq_sword"}, {"iconName": "eq_shield"}]}}}
+           "fixturePetList": {"atlas": "Head", "icon": "iconName", "rows": [{"iconName": "pet_fox"}, {"iconName": "pet_owl"}, {"iconName": "pet_cat"}, {"iconName": "pet_owl"}]},
+           "fixtureEquipList": {"atlas": "ZhuangBei", "icon": "iconName", "rows": [{"iconName": "eq_sword"}, {"iconName": "eq_shield"}]}}}
         """;
 
     public static TheoryData<string, string, string> BadContent => new()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Tests.EndToEnd;
 using Client.Tests.localisation.Screens;
+using ContentBuilder.World;
 using Corvane;
 using Engine;
 using Engine.Assets;
@@ -29,14 +30,15 @@ public sealed class ShowroomScreenshotTests
 
         ScreenPicture outlined = Shot(host, clock, "outlined");
         Camera camera = Camera.Main!;
-        foreach ((string role, Color colour) in (ReadOnlySpan<(string, Color)>)[("Hero", new Color(1f, 0.82f, 0.25f)), ("Archer", new Color(0.25f, 0.8f, 0.75f))])
+        foreach ((string role, WorldColor head) in (ReadOnlySpan<(string, WorldColor)>)[("Hero", RoleModels.HeroHead), ("Archer", RoleModels.ArcherHead)])
         {
             (int x, int y) = Pixel(camera, Head(role).Position);
-            Assert.True(Near(outlined.Pixel(x, y), colour), $"{role}'s head at ({x}, {y}) is {outlined.Pixel(x, y)}");
+            Assert.True(Near(outlined.Pixel(x, y), new Color(head.R, head.G, head.B)), $"{role}'s head at ({x}, {y}) is {outlined.Pixel(x, y)}");
         }
         (int sx, int sy) = Pixel(camera, SceneObject.Find("Spark")!.Transform.Position);
         var spark = new Rect(sx - 20, sy - 20, 40, 40);
-        Assert.True(outlined.PixelsNear(spark, new Color(1f, 0.55f, 0.1f)) > 20, "the spark's colour is not drawn where the spark is");
+        WorldColor sparkColour = EffectModels.SparkColor;
+        Assert.True(outlined.PixelsNear(spark, new Color(sparkColour.R, sparkColour.G, sparkColour.B)) > 20, "the spark's colour is not drawn where the spark is");
 
         (int rx, int ry) = RingPixel(camera, "Hero");
         Assert.True(Dark(outlined.Pixel(rx, ry)), $"no dark ring beside the outlined head: {outlined.Pixel(rx, ry)}");
@@ -69,10 +71,8 @@ public sealed class ShowroomScreenshotTests
     {
         Transform head = Head(role);
         float radius = head.LossyScale.X / 2;
-        return Pixel(camera, head.Position + camera.Transform.Right * (radius + RoleModelsOutline / 2));
+        return Pixel(camera, head.Position + camera.Transform.Right * (radius + RoleModels.Outline / 2));
     }
-
-    private const float RoleModelsOutline = 0.03f;
 
     private static (int, int) Pixel(Camera camera, Vector3 world)
     {

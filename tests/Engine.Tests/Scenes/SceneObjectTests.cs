@@ -37,6 +37,34 @@ public class SceneObjectTests : IDisposable
     }
 
     [Fact]
+    public void FindActiveComponentTakesTheFirstInHierarchyOrderOnActiveObjectsAcrossScenesAndKeptObjects()
+    {
+        var hiddenRoot = new SceneObject("HiddenRoot");
+        hiddenRoot.AddComponent<Linker>().Value = 1;
+        hiddenRoot.SetActive(false);
+        var root = new SceneObject("Root");
+        var inactiveChild = new SceneObject("InactiveChild");
+        inactiveChild.Transform.SetParent(root.Transform);
+        inactiveChild.AddComponent<Linker>().Value = 2;
+        inactiveChild.SetActive(false);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(root.Transform);
+        Linker disabled = child.AddComponent<Linker>();
+        disabled.Value = 3;
+        disabled.Enabled = false;
+        var kept = new SceneObject("Kept");
+        kept.AddComponent<Linker>().Value = 4;
+        EngineObject.KeepAcrossSceneLoads(kept);
+
+        Assert.Equal(3, SceneObject.FindActiveComponent<Linker>()?.Value);
+        child.SetActive(false);
+        Assert.Equal(4, SceneObject.FindActiveComponent<Linker>()?.Value);
+        kept.SetActive(false);
+        Assert.Null(SceneObject.FindActiveComponent<Linker>());
+        Assert.Same(root.Transform, SceneObject.FindActiveComponent<Transform>());
+    }
+
+    [Fact]
     public void InstantiateCopiesTheTreeAndRemapsReferencesInsideIt()
     {
         var root = new SceneObject("Tpl");

@@ -25,9 +25,10 @@ public sealed class ReviewScene
     private readonly List<StageNode> roots = [];
     private readonly List<(string Bundle, string Name, List<StageNode> Roots, string Origin)> fixtures = [];
 
-    public ReviewScene(ReviewData data)
+    public ReviewScene(ReviewData data, StageWriter? writer = null)
     {
         Data = data;
+        Writer = writer ?? new StageWriter(ReviewStage.StageKey);
         Canvas = AddRoot("Canvas", Origin).Layer(5).Stretch().Component("Canvas")
             .Component("CanvasScaler", new JsonObject { ["Mode"] = "ScaleWithScreenSize", ["ReferenceResolution"] = new JsonArray(1280, 720), ["MatchWidthOrHeight"] = 0.5f });
         GuiCamera = Canvas.Child("GuiCamera").Tag("GuiCamera").Layer(5).Stretch().Component("Camera", new JsonObject { ["DrawsCanvases"] = true, ["CullingMask"] = 1 << Engine.Scenes.Layers.NameToLayer("UI"), ["Depth"] = 100 });
@@ -44,6 +45,9 @@ public sealed class ReviewScene
     }
 
     public ReviewData Data { get; }
+
+    /// <summary>Where builders write the assets of their own (sounds, say) beside the scene.</summary>
+    public StageWriter Writer { get; }
 
     public StageNode Canvas { get; }
 

@@ -17,7 +17,7 @@ public sealed class ReviewStage : IContentStage
     {
         ReviewData data = ReviewData.Load(context.AssetsFolder, DataFolder(context));
         ReviewArt.Write(context.Writer, data);
-        var scene = new ReviewScene(data);
+        var scene = new ReviewScene(data, context.Writer);
         foreach (IReviewBuilder builder in Builders())
             builder.Build(scene);
         scene.Write(context.Writer);

@@ -24,6 +24,10 @@ public sealed class StageWriter(string stage)
     public void Texture(string bundle, string name, byte[] png, string origin) =>
         assets.Add(new GeneratedAsset(bundle, name, AssetKind.Texture, png, Where(origin)));
 
+    /// <summary>A sound, WAV or OGG bytes.</summary>
+    public void Audio(string bundle, string name, byte[] sound, string origin) =>
+        assets.Add(new GeneratedAsset(bundle, name, AssetKind.Audio, sound, Where(origin)));
+
     /// <summary>A sprite of a texture of the same bundle; rect in texture pixels from the bottom-left, border left, bottom, right, top.</summary>
     public void Sprite(string bundle, string name, string texture, (int X, int Y, int W, int H) rect, (int L, int B, int R, int T)? border, string origin)
     {

@@ -49,6 +49,8 @@ public static class LuaBindings
             .Add<QZBroadBarScroll>().Add<QZAutoMove>().Add<MoveModel>().Add<QZAutoFill>();
         registry.Add<PointerEventData>().Add<UIEventSystem>().Add<QZScrollRect>().Add<QZListManager>().Add<QZLoopDrag>()
             .Add<ScrollDragPosition>().Add<VerticalLayoutGroup>().Add<Engine.Color>();
+        registry.Add<RoleBehaviour>().Add<WoundEffect>().Add<WoundRoleEffect>().Add<FlyItem>()
+            .Add<AutoLoadEffect>().Add<AutoLoadEffect.AutoLoadEffectData>().Add<RenderObjVisible>();
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Corvane;
 /// <summary>
 /// The scripts' clock: one-shot timers, countdowns ticking every 0.02 s with an end function, and per-frame
 /// functions, each keyed by text. Every pass works on the keys listed at its start, so scripts may add and remove
-/// timers from inside any called function; a function that fails is logged and the pass goes on.
+/// timers from inside any called function; a function that fails is logged and the pass goes on. A timer gives its
+/// script functions back once it has fired, ended or been removed, and a refused one at once.
 /// </summary>
 public class TimerManager : Manager
 {
@@ -45,6 +46,7 @@ public class TimerManager : Manager
         if (mTimeMap.ContainsKey(key))
         {
             Log.Error("TimerManager.AddTimerEvent,重复订阅定时器，key:" + key);
+            GiveBack(new TimeInfo { func = func, luaParams = luaParams });
             return;
         }
         mTimeMap[key] = new TimeInfo
@@ -59,13 +61,18 @@ public class TimerManager : Manager
             Log.Error("TimerManager,定时器超过50个！");
     }
 
-    public void RemoveTimerEvent(string key) => mTimeMap.Remove(key);
+    public void RemoveTimerEvent(string key)
+    {
+        if (mTimeMap.Remove(key, out TimeInfo? info))
+            GiveBack(info);
+    }
 
     public void AddLerpTimerEvent(string key, float fTime, LuaFunction? func, LuaFunction? end, bool effectByTimeScale)
     {
         if (mTimeMapLerp.ContainsKey(key))
         {
             Log.Error("TimerManager.AddTimerEvent,重复订阅定时器，key:" + key);
+            GiveBack(new TimeInfo { func = func, endfunc = end });
             return;
         }
         mTimeMapLerp[key] = new TimeInfo
@@ -79,23 +86,39 @@ public class TimerManager : Manager
         };
     }
 
-    public void RemoveLerpTimerEvent(string key) => mTimeMapLerp.Remove(key);
+    public void RemoveLerpTimerEvent(string key)
+    {
+        if (mTimeMapLerp.Remove(key, out TimeInfo? info))
+            GiveBack(info);
+    }
 
     /// <summary>Adds a per-frame function; a key in use keeps its function.</summary>
-    public void AddUpdateFunc(string key, LuaFunction luaFunc) => mUpdateFunc.TryAdd(key, luaFunc);
+    public void AddUpdateFunc(string key, LuaFunction luaFunc)
+    {
+        if (!mUpdateFunc.TryAdd(key, luaFunc))
+            luaFunc.Dispose();
+    }
 
-    public void RemoveUpdateFunc(string key) => mUpdateFunc.Remove(key);
+    public void RemoveUpdateFunc(string key)
+    {
+        if (mUpdateFunc.Remove(key, out LuaFunction? func))
+            func.Dispose();
+    }
 
     /// <summary>Removes every per-frame function whose key contains <paramref name="name"/> (case-sensitive).</summary>
     public void RemoveUpdateFuncGroup(string name)
     {
         foreach (string key in mUpdateFunc.Keys.Where(k => k.Contains(name, StringComparison.Ordinal)).ToArray())
-            mUpdateFunc.Remove(key);
+            RemoveUpdateFunc(key);
     }
 
     /// <summary>Empties all three sets; the ticks go on over empty sets.</summary>
     public void Close()
     {
+        foreach (TimeInfo info in mTimeMap.Values.Concat(mTimeMapLerp.Values))
+            GiveBack(info);
+        foreach (LuaFunction func in mUpdateFunc.Values)
+            func.Dispose();
         mTimeMap.Clear();
         mTimeMapLerp.Clear();
         mUpdateFunc.Clear();
@@ -112,6 +135,7 @@ public class TimerManager : Manager
                 continue;
             info.isCall = true;
             Guard(key, () => info.func?.Call(info.luaParams));
+            GiveBack(info);
         }
     }
 
@@ -134,8 +158,10 @@ public class TimerManager : Manager
         }
         foreach (string key in ended)
         {
-            if (mTimeMapLerp.Remove(key, out TimeInfo? info))
-                Guard(key, () => info.endfunc?.Call(key));
+            if (!mTimeMapLerp.Remove(key, out TimeInfo? info))
+                continue;
+            Guard(key, () => info.endfunc?.Call(key));
+            GiveBack(info);
         }
     }
 
@@ -146,6 +172,13 @@ public class TimerManager : Manager
             if (mUpdateFunc.TryGetValue(key, out LuaFunction? func))
                 Guard(key, () => func.Call());
         }
+    }
+
+    private static void GiveBack(TimeInfo info)
+    {
+        info.func?.Dispose();
+        info.endfunc?.Dispose();
+        info.luaParams?.Dispose();
     }
 
     private static float Clock(bool effectByTimeScale) => effectByTimeScale ? GameTime.Time : (float)GameTime.RealtimeSinceStartup;

@@ -28,12 +28,6 @@ public partial class Main
 
     private const int InitTimeOutSeconds = 10;
 
-    /// <summary>Moment the component was created, by the local clock; <see cref="LocalNow"/> runs on from it with the engine's real time.</summary>
-    private DateTime clockOrigin = DateTime.Now;
-    private double clockOriginSeconds = GameTime.RealtimeSinceStartup;
-
-    /// <summary>The local time, advancing with the engine's real-time clock (a manual clock in headless runs).</summary>
-    private DateTime LocalNow => clockOrigin + TimeSpan.FromSeconds(GameTime.RealtimeSinceStartup - clockOriginSeconds);
 
     /// <summary>The start-up routine: translations, network, expansion files, error log, SDK, configuration, edition.</summary>
     public IEnumerator StartMain()
@@ -80,12 +74,12 @@ public partial class Main
     /// <summary>Shows the time-out dialog when the SDK has not reported its initialisation after 10 whole seconds.</summary>
     public IEnumerator InitTimeOut()
     {
-        mInitTime = LocalNow;
+        mInitTime = LocalClock.Now;
         bool timedOut = false;
         while (!timedOut)
         {
             yield return new WaitRealSeconds(1);
-            if ((int)(LocalNow - mInitTime).TotalSeconds <= InitTimeOutSeconds)
+            if ((int)(LocalClock.Now - mInitTime).TotalSeconds <= InitTimeOutSeconds)
                 continue;
             timedOut = true;
             if (SDKManager.GetSDKType() == SDKManager.SDK_PELRO)

@@ -17,7 +17,7 @@ public partial class Main : Behaviour
     /// <summary>The start routines by edition tag.</summary>
     public readonly Dictionary<string, MainFunction> mFunc = new(StringComparer.Ordinal);
 
-    /// <summary>When the SDK initialisation was requested, on <see cref="LocalNow"/>.</summary>
+    /// <summary>When the SDK initialisation was requested, on <see cref="LocalClock.Now"/>.</summary>
     public DateTime mInitTime;
 
     public void Quit() => FrameLoop.Quit();

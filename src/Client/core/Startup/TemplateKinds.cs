@@ -6,6 +6,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using KARVOGame;
 using UiEffect;
 
 namespace Corvane;
@@ -21,6 +22,7 @@ public static class TemplateKinds
     {
         UiComponentKinds.Register();
         RenderingComponentKinds.Register();
+        RegisterReviewGame();
 
         // Roles, cameras, effects and scenes.
         ComponentRegistry.Register<ClipAnimation>("Animation");
@@ -30,9 +32,19 @@ public static class TemplateKinds
         ComponentRegistry.Register<RoleBehaviour>(nameof(RoleBehaviour));
         ComponentRegistry.Register<NavBehaviour>(nameof(NavBehaviour));
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
+        ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
+        ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
+        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
+        ComponentRegistry.Register<WoundEffect>(nameof(WoundEffect));
+        ComponentRegistry.Register<WoundRoleEffect>(nameof(WoundRoleEffect));
+        ComponentRegistry.Register<FlyItem>(nameof(FlyItem));
+        ComponentRegistry.Register<AutoLoadEffect>(nameof(AutoLoadEffect));
+        ComponentRegistry.Register<RenderObjVisible>(nameof(RenderObjVisible));
 
         // The start-up screens.
         ComponentRegistry.Register<QZTranslatorBehaviour>(nameof(QZTranslatorBehaviour));
@@ -94,5 +106,25 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZLoopDrag>(nameof(QZLoopDrag));
         ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
         ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
+    }
+
+    // The review game's managers, and the stand-ins of its panel registry and panels until those are built.
+    private static void RegisterReviewGame()
+    {
+        ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
+        ComponentRegistry.Register<AuditPlayerManager>(nameof(AuditPlayerManager));
+        ComponentRegistry.Register<AuditConfigManager>(nameof(AuditConfigManager));
+        ComponentRegistry.Register<AuditGameManager>(nameof(AuditGameManager));
+        ComponentRegistry.Register<AuditLoginPanel>(nameof(AuditLoginPanel));
+        ComponentRegistry.Register<AuditTimerManager>(nameof(AuditTimerManager));
+        ComponentRegistry.Register<AuditSoundManager>(nameof(AuditSoundManager));
+        ComponentRegistry.Register<AuditPanelManager>(nameof(AuditPanelManager));
+        ComponentRegistry.Register<AuditZKMain1stPanel>(nameof(AuditZKMain1stPanel));
+        ComponentRegistry.Register<AuditCreateRolePanel>(nameof(AuditCreateRolePanel));
+        ComponentRegistry.Register<AuditAct1stPopPanel>(nameof(AuditAct1stPopPanel));
+        ComponentRegistry.Register<AuditMai1stPopPanel>(nameof(AuditMai1stPopPanel));
+        ComponentRegistry.Register<AuditVip1stPopPanel>(nameof(AuditVip1stPopPanel));
+        ComponentRegistry.Register<AuditToo1stPopPanel>(nameof(AuditToo1stPopPanel));
+        ComponentRegistry.Register<HuoDeWuPinTiShiPanel>(nameof(HuoDeWuPinTiShiPanel));
     }
 }

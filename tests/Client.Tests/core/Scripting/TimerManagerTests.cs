@@ -51,6 +51,37 @@ public sealed class TimerManagerTests : IDisposable
     }
 
     [Fact]
+    public void TimersGiveTheirScriptFunctionsBackOnceFiredEndedRemovedOrRefused()
+    {
+        lua.DoString("""
+            function live_refs()
+              local n = 0
+              for k, v in pairs(debug.getregistry()) do
+                if type(k) == "number" and type(v) ~= "number" then n = n + 1 end
+              end
+              return n
+            end
+            """);
+        double before = (double)lua.DoString("return live_refs()").Single()!;
+        lua.DoString("""
+            local timers = LuaHelper.GetTimerManager()
+            fired = 0
+            for i = 1, 100 do
+              local mine = { i }
+              timers:AddTimerEvent("once" .. i, 0.01, function(p) fired = fired + mine[1] - i + 1 end, { i }, true)
+              timers:AddLerpTimerEvent("down" .. i, 0.04, function() end, function() fired = fired + 1 end, true)
+              timers:AddUpdateFunc("frame" .. i, function() end)
+            end
+            timers:AddTimerEvent("once1", 1, function() end, {}, true)
+            timers:AddUpdateFunc("frame1", function() end)
+            for i = 1, 50 do timers:RemoveLerpTimerEvent("down" .. i) end
+            timers:RemoveUpdateFuncGroup("frame")
+            """);
+        Assert.True(fixture.Host.RunUntil(() => lua["fired"] is 150.0, 60));
+        Assert.Equal(before, (double)lua.DoString("return live_refs()").Single()!);
+    }
+
+    [Fact]
     public void StartingTheTimerAgainDoesNotSpeedCountdownsUp()
     {
         timers.AddLerpTimerEvent("cd", 1f, Fn("function(t) record('tick') end"), null, true);

@@ -1,0 +1,86 @@
+using Corvane;
+using Engine.Scenes;
+using KARVOGame;
+
+namespace Client.Tests.review;
+
+/// <summary>
+/// The review game's record keepers without the scene: a fresh host and data folder (<see cref="ReviewScope"/>), the
+/// fight manager with the test's rows, the player manager and the registry's stand-in over the panel objects the
+/// rules call, laid out as "GameScene" lays them.
+/// </summary>
+public sealed class PlayerScope : IDisposable
+{
+    private readonly ReviewScope scope = ReviewScope.Open();
+
+    public PlayerScope()
+    {
+        Fight = new SceneObject(nameof(AuditFightManager)).AddComponent<AuditFightManager>();
+        Players = new SceneObject(nameof(AuditPlayerManager)).AddComponent<AuditPlayerManager>();
+        var guiCamera = new SceneObject("GuiCamera");
+        guiCamera.Transform.SetParent(new SceneObject("Canvas").Transform);
+        Hall = Panel<AuditZKMain1stPanel>(guiCamera, "Panel", nameof(PanelEnum.AuditMainSecPanel));
+        Cards = Panel<AuditAct1stPopPanel>(guiCamera, "PopPanel", nameof(PanelEnum.AuditAct1stPopPanel));
+        Mail = Panel<AuditMai1stPopPanel>(guiCamera, "PopPanel", nameof(PanelEnum.AuditMai1stPopPanel));
+        Tip = Panel<AuditToo1stPopPanel>(guiCamera, "PopPanel", nameof(PanelEnum.AuditToo1stPopPanel));
+        Toast = Panel<HuoDeWuPinTiShiPanel>(guiCamera, "Temp", nameof(HuoDeWuPinTiShiPanel));
+        Toast.SceneObject.SetActive(true);
+        new SceneObject(nameof(AuditPanelManager)).AddComponent<AuditPanelManager>().InitPanelManager();
+        QZTranslator.LoadTranslates(AppConst.Language, string.Join("\n", Texts.Select(t => $"{t.Key}|{t.Value}|0")));
+    }
+
+    /// <summary>The texts the rules write, in the current language: "text ID", with the argument where the game gives one.</summary>
+    public static readonly IReadOnlyDictionary<int, string> Texts = new[] { 10016, 10017, 10018, 10021, 10022, 10023, 10119, 10212, 10213, 10229, 10230 }
+        .ToDictionary(id => id, id => id is 10212 or 10230 ? $"text {id} {{0}}" : $"text {id}");
+
+    public LogCapture Log => scope.Log;
+
+    public ReviewScope Scope => scope;
+
+    public AuditFightManager Fight { get; }
+
+    public AuditPlayerManager Players { get; }
+
+    public AuditPlayer Player => Players.currentPlayer;
+
+    public AuditZKMain1stPanel Hall { get; }
+
+    public AuditAct1stPopPanel Cards { get; }
+
+    public AuditMai1stPopPanel Mail { get; }
+
+    public AuditToo1stPopPanel Tip { get; }
+
+    public HuoDeWuPinTiShiPanel Toast { get; }
+
+    public static string PlayerInfos => Path.Combine(Util.DataPath, AuditPlayerManager.PLAYER_DATA_SAVE_DIR);
+
+    /// <summary>A new player of the account, saved.</summary>
+    public AuditPlayer NewPlayer(string account = "p1")
+    {
+        Players.NewPlayer(account);
+        return Player;
+    }
+
+    /// <summary>The account's save file as written.</summary>
+    public static string SavedText(string account) => File.ReadAllText(AuditPlayerManager.GetPlayerDataSavePath(account));
+
+    public static AuditPlayer Saved(string account) => PlayerSaveFile.FromJson<AuditPlayer>(SavedText(account));
+
+    public void Dispose() => scope.Dispose();
+
+    private static T Panel<T>(SceneObject guiCamera, string parentName, string name) where T : StandInPanel, new()
+    {
+        Engine.Scenes.Transform? parent = guiCamera.Transform.Find(parentName);
+        if (parent is null)
+        {
+            var created = new SceneObject(parentName);
+            created.Transform.SetParent(guiCamera.Transform);
+            parent = created.Transform;
+        }
+        var panel = new SceneObject(name);
+        panel.Transform.SetParent(parent);
+        panel.SetActive(false);
+        return panel.AddComponent<T>();
+    }
+}
