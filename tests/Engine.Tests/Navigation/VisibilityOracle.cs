@@ -18,9 +18,13 @@ public sealed class VisibilityOracle
     public VisibilityOracle(Rect2[] ground, Rect2[] blocks)
     {
         this.ground = ground;
-        this.blocks = blocks;
-        corners = ground.SelectMany(g => g.Corners).Concat(blocks.SelectMany(b => b.Corners))
-            .Where(c => ground.Any(g => g.Contains(c, 1e-4f)) && !blocks.Any(b => b.Contains(c, -Shrink)))
+        // A block flush with the ground's border leaves no way between them: pushed past the border, it seals that
+        // zero-width seam, which would otherwise read as clear.
+        this.blocks = blocks.Select(b => ground.Aggregate(b, (r, g) => new Rect2(
+            r.X0 <= g.X0 + Shrink ? Math.Min(r.X0, g.X0 - 1) : r.X0, r.Z0 <= g.Z0 + Shrink ? Math.Min(r.Z0, g.Z0 - 1) : r.Z0,
+            r.X1 >= g.X1 - Shrink ? Math.Max(r.X1, g.X1 + 1) : r.X1, r.Z1 >= g.Z1 - Shrink ? Math.Max(r.Z1, g.Z1 + 1) : r.Z1))).ToArray();
+        corners = ground.SelectMany(g => g.Corners).Concat(this.blocks.SelectMany(b => b.Corners))
+            .Where(c => ground.Any(g => g.Contains(c, 1e-4f)) && !this.blocks.Any(b => b.Contains(c, -Shrink)))
             .Distinct().ToList();
         sees = new bool[corners.Count, corners.Count];
         for (int i = 0; i < corners.Count; i++)
