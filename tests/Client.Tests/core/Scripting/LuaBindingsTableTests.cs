@@ -142,6 +142,9 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(MoveModel), nameof(MoveModel.SetCount), true }, { typeof(QZAutoFill), nameof(QZAutoFill.vertical), true },
         { typeof(FightImageManager), nameof(FightImageManager.GetFightImage), true },
         { typeof(FightImageManager), nameof(FightImageManager.RecycleFightImage), true },
+        { typeof(HUDText), nameof(HUDText.HUDValueEdit), true }, { typeof(HUDText), nameof(HUDText.m_acScaleCurve_Stay), true },
+        { typeof(HUDText), nameof(HUDText.mIsLowerDevice), true }, { typeof(HudFont), nameof(HudFont.movementStart), true },
+        { typeof(emHUDValueType), nameof(emHUDValueType.emHUDValueType_Crit), true },
     };
 
     [Theory]

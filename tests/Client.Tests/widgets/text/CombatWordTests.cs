@@ -1,6 +1,3 @@
-using System.Drawing;
-using System.Numerics;
-using Engine.Assets;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -16,24 +13,11 @@ public sealed class CombatWordTests : IDisposable
     {
         RectTransform canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
-        RectTransform host = RectTransform.Create("Words", canvas);
-        host.SceneObject.SetActive(false);
-        manager = host.SceneObject.AddComponent<FightImageManager>();
-        manager.fightWords = RectTransform.Create("Word").SceneObject;
-        manager.fightWords.SetActive(false);
-        RectTransform image = RectTransform.Create("Digit");
-        image.SceneObject.AddComponent<Image>();
-        manager.image = image.SceneObject;
-        Texture texture = Texture.FromPng("digits", File.ReadAllBytes(Path.Combine(RepositoryFolder.Assets, "atlas/icons/IconsAtlas.png")));
-        manager.fightSprites = [Sprite(texture, "1", 8, 8), Sprite(texture, "2", 10, 12), Sprite(texture, "4", 6, 14), Sprite(texture, "plus", 16, 9)];
-        host.SceneObject.SetActive(true);
+        manager = CombatWords.Manager(canvas);
         scope.Lua["words"] = manager;
     }
 
     public void Dispose() => scope.Dispose();
-
-    private static Sprite Sprite(Texture texture, string name, int w, int h) =>
-        new(name, texture, new RectangleF(0, 0, w, h), new Vector2(0.5f), 100, Vector4.Zero);
 
     /// <summary>Per child: "-" inactive, else the sprite's name and the image's size.</summary>
     private static string Children(SceneObject word) => string.Join(" ", Enumerable.Range(0, word.Transform.ChildCount).Select(i =>
