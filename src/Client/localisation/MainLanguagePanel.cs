@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
+using static StartScreensParts;
 
 /// <summary>
 /// The language choice: one button per offered language and a confirmation in the language being chosen.
@@ -205,9 +206,9 @@ public class MainLanguagePanel : Behaviour
             mCancelBtn?.OnClick.AddListener(OnClickCancel);
             mConfirmPanel.Transform.Find("CloseBtn")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(CloseConfirm);
         }
-        Show(mConfirmBtn, true);
-        Show(mCenterBtn, false);
-        Show(mCancelBtn, true);
+        ShowPart(mConfirmBtn, true);
+        ShowPart(mCenterBtn, false);
+        ShowPart(mCancelBtn, true);
         SceneObject.SetActive(false);
     }
 
@@ -217,9 +218,9 @@ public class MainLanguagePanel : Behaviour
         if (downloading == mShowCenter)
             return;
         mShowCenter = downloading;
-        Show(mConfirmBtn, !downloading);
-        Show(mCenterBtn, downloading);
-        Show(mCancelBtn, !downloading);
+        ShowPart(mConfirmBtn, !downloading);
+        ShowPart(mCenterBtn, downloading);
+        ShowPart(mCancelBtn, !downloading);
     }
 
     private void OnConfirm()
@@ -244,16 +245,4 @@ public class MainLanguagePanel : Behaviour
         SceneManager.LoadedScenes.SelectMany(s => s.Roots)
             .Select(root => root.GetComponentInChildren<Main>(includeInactive: true))
             .FirstOrDefault(main => main is not null);
-
-    private static void SetText(Text? text, string value)
-    {
-        if (IsAlive(text))
-            text!.Value = value;
-    }
-
-    private static void Show(Component? part, bool show)
-    {
-        if (IsAlive(part))
-            part!.SceneObject.SetActive(show);
-    }
 }

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Engine.UI;
+using static StartScreensParts;
 
 /// <summary>The start-up pop-up with one centre button or a left and a right button.</summary>
 public class MainPopupPanel : Behaviour
@@ -32,9 +33,9 @@ public class MainPopupPanel : Behaviour
         mRightNotClose = rightNotClose;
         SetText(mBtnLeftText, leftText);
         SetText(mBtnRightText, rightText);
-        Show(mBtnCenter, false);
-        Show(mBtnLeft, true);
-        Show(mBtnRight, true);
+        ShowPart(mBtnCenter, false);
+        ShowPart(mBtnLeft, true);
+        ShowPart(mBtnRight, true);
     }
 
     public void ShowPopupOneBtn(string title, string content, Action? center, string centerText, bool centerNotClose = false)
@@ -44,9 +45,9 @@ public class MainPopupPanel : Behaviour
         mBtnCenterClick = center;
         mCenterNotClose = centerNotClose;
         SetText(mBtnCenterText, centerText);
-        Show(mBtnCenter, true);
-        Show(mBtnLeft, false);
-        Show(mBtnRight, false);
+        ShowPart(mBtnCenter, true);
+        ShowPart(mBtnLeft, false);
+        ShowPart(mBtnRight, false);
     }
 
     public void ClosePopup() => SceneObject.SetActive(false);
@@ -56,9 +57,9 @@ public class MainPopupPanel : Behaviour
         Wire(mBtnLeft, () => Press(mLeftNotClose, mBtnLeftClick));
         Wire(mBtnRight, () => Press(mRightNotClose, mBtnRightClick));
         Wire(mBtnCenter, () => Press(mCenterNotClose, mBtnCenterClick));
-        Show(mBtnLeft, true);
-        Show(mBtnRight, true);
-        Show(mBtnCenter, false);
+        ShowPart(mBtnLeft, true);
+        ShowPart(mBtnRight, true);
+        ShowPart(mBtnCenter, false);
         SceneObject.SetActive(false);
     }
 
@@ -82,17 +83,5 @@ public class MainPopupPanel : Behaviour
             return;
         button!.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(handler);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (IsAlive(text))
-            text!.Value = value;
-    }
-
-    private static void Show(Component? part, bool show)
-    {
-        if (IsAlive(part))
-            part!.SceneObject.SetActive(show);
     }
 }

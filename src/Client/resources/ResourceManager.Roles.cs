@@ -43,13 +43,8 @@ public partial class ResourceManager
     private void LoadRoles(string[] names, RoleKind kind, Action<SceneObject?[]> answer)
     {
         List<string> toLoad = ToLoad(names, RoleBuff);
-        int arrived = 0;
-        bool answered = false;
-        void Complete()
+        var arrivals = new Arrivals(toLoad.Count, () =>
         {
-            if (answered || arrived < toLoad.Count)
-                return;
-            answered = true;
             var copies = new SceneObject?[names.Length];
             for (int i = 0; i < names.Length; i++)
             {
@@ -60,14 +55,14 @@ public partial class ResourceManager
                     EngineLog.Error(RoleFailText(kind) + names[i]);
             }
             AnswerOnce(answer, copies);
-        }
+        });
         for (int i = 0; i < toLoad.Count; i++)
         {
             string name = toLoad[i];
             if (name.Length == 0)
             {
                 EngineLog.Error("第" + i + "模型名字为空，请检查！！！");
-                arrived++;
+                arrivals.Arrived();
                 continue;
             }
             LoadAnswered<SceneObject>(RoleFolder + name, name, loaded =>
@@ -75,18 +70,16 @@ public partial class ResourceManager
                 if (loaded.Length == 0 || loaded[0] is not SceneObject template)
                 {
                     EngineLog.Error(kind == RoleKind.NativeRole ? "模型加载错误" + name : "模型加载错误");
-                    arrived++;
-                    Complete();
+                    arrivals.Arrived();
                     return;
                 }
                 StoreTemplate(RoleBuff, template, RoleFolder, kind == RoleKind.NativeRole ? ParkedPosition : Vector3.Zero);
-                arrived++;
-                Complete();
+                arrivals.Arrived();
                 // The reference this request took is given back on the bundle that was asked for.
                 UnloadAssetBundle(RoleFolder + name, false);
             });
         }
-        Complete();
+        arrivals.Check();
     }
 
     private static string RoleFailText(RoleKind kind) => kind switch
@@ -172,26 +165,21 @@ public partial class ResourceManager
             return;
         }
         double start = GameTime.RealtimeSinceStartup;
-        int arrived = 0;
-        bool answered = false;
-        void Complete()
+        var arrivals = new Arrivals(toLoad.Count, () =>
         {
-            if (answered || arrived < toLoad.Count)
-                return;
-            answered = true;
             SceneObject?[] copies = Copies("Load Camera Fail Name = ");
             if (func is not null)
                 AnswerOnce(func, copies);
             if (luaFunc is not null)
                 CallScript(luaFunc, true, [copies]);
-        }
+        });
         for (int i = 0; i < toLoad.Count; i++)
         {
             string name = toLoad[i];
             int index = i;
             if (name.Length == 0)
             {
-                arrived++;
+                arrivals.Arrived();
                 continue;
             }
             LoadAnswered<SceneObject>(CameraFolder + name, name, loaded =>
@@ -207,11 +195,10 @@ public partial class ResourceManager
                 }
                 if (GameTime.RealtimeSinceStartup - start > loadModelTimeOut)
                     EngineLog.Error("加载镜头超时,当前第" + index + "个，所有镜头名字为：" + string.Concat(toLoad));
-                arrived++;
-                Complete();
+                arrivals.Arrived();
             });
         }
-        Complete();
+        arrivals.Check();
     }
 
     /// <summary>Loads one camera and mounts its copy under the role's child at <paramref name="path"/>; without that child the copy is destroyed.</summary>

@@ -67,13 +67,8 @@ public partial class ResourceManager
             AnswerOnce(func, names.Select(EffectBuff.GetRes).ToArray());
             return;
         }
-        int arrived = 0;
-        bool answered = false;
-        void Complete()
+        var arrivals = new Arrivals(toLoad.Count, () =>
         {
-            if (answered || arrived < toLoad.Count)
-                return;
-            answered = true;
             var result = new SceneObject?[names.Length];
             for (int i = 0; i < names.Length; i++)
             {
@@ -85,14 +80,14 @@ public partial class ResourceManager
                 }
             }
             AnswerOnce(func, result);
-        }
+        });
         foreach (string name in toLoad)
         {
             if (name.Length == 0)
             {
                 CreateNullObject();
                 EngineLog.Error("光效名字为空，请检查");
-                arrived++;
+                arrivals.Arrived();
                 continue;
             }
             LoadAnswered<SceneObject>(EffectBundleName, name, answer =>
@@ -101,12 +96,11 @@ public partial class ResourceManager
                     CreateNullObject();
                 else
                     StoreTemplate(EffectBuff, template, null, ParkedPosition);
-                arrived++;
-                Complete();
+                arrivals.Arrived();
             });
         }
         // Every name may have been settled without a load (all empty, or answered at once).
-        Complete();
+        arrivals.Check();
     }
 
     public void LoadEffect(string name, LuaFunction func) => LoadEffect([name], copies => CallScript(func, true, [copies]));

@@ -13,11 +13,14 @@ public static class ClipEventReceivers
     private static readonly Dictionary<(Type Type, string Method), Receiver> Entries = [];
     private static readonly Dictionary<(Type Type, string Method), Receiver?> Resolved = [];
 
-    // Entries are registered at launch and last, like the template kinds; only the lookups made from them go.
+    // Entries are registered at launch, like the template kinds: a new process starts without any.
     private static readonly bool Resets = ProcessState.OnReset(() =>
     {
         lock (Entries)
+        {
+            Entries.Clear();
             Resolved.Clear();
+        }
     });
 
     /// <summary>Lists a method that takes no argument; registering the same entry again changes nothing.</summary>

@@ -9,7 +9,7 @@ public static class LocalClock
 {
     private static DateTime? origin;
     private static double originSeconds;
-    private static readonly bool Resets = ProcessState.OnReset(() => origin = null);
+    private static readonly bool Resets = ProcessState.OnReset(() => (origin, originSeconds) = (null, 0));
 
     public static DateTime Now
     {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
@@ -11,8 +10,6 @@ namespace Engine.Native;
 /// </summary>
 public static class NativeMessenger
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = [];
-
     public static void Send(string objectName, string method, string text) =>
         FrameLoop.Post(() => Deliver(objectName, method, text));
 
@@ -27,33 +24,20 @@ public static class NativeMessenger
         }
         foreach (Component component in target.Components.ToArray())
         {
-            MethodInfo? info = Resolve(component.GetType(), method);
-            if (info is null)
+            Action<Component, string>? call = NamedMethods.FindWithText(component.GetType(), method);
+            if (call is null)
                 continue;
             try
             {
-                info.Invoke(component, [text]);
+                call(component, text);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Log.Exception(e.InnerException ?? e);
+                Log.Exception(e);
             }
             return true;
         }
         Log.Warning($"Native message {method}: no component of {objectName} has a method {method}(string)");
         return false;
-    }
-
-    private static MethodInfo? Resolve(Type type, string method)
-    {
-        lock (Methods)
-        {
-            if (!Methods.TryGetValue((type, method), out MethodInfo? info))
-            {
-                info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(string)]);
-                Methods[(type, method)] = info;
-            }
-            return info;
-        }
     }
 }

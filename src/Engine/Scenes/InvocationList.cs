@@ -1,5 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
 using Engine.Hosting;
 using Engine.Logging;
 
@@ -8,13 +6,11 @@ namespace Engine.Scenes;
 /// <summary>Delayed and repeated calls of a behaviour's methods by name, on scaled time; due calls catch up within one frame.</summary>
 internal sealed class InvocationList
 {
-    private static readonly Dictionary<(Type, string), Action<Behaviour>?> MethodCache = [];
-
     private readonly List<Invocation> pending = [];
 
     public void Add(Behaviour owner, string method, float delay, float? repeatRate)
     {
-        Action<Behaviour>? call = Resolve(owner.GetType(), method);
+        Action<Component>? call = NamedMethods.Find(owner.GetType(), method);
         if (call is null)
         {
             Log.Error($"Trying to invoke method {owner.GetType().Name}.{method}, which does not exist or takes arguments");
@@ -75,26 +71,7 @@ internal sealed class InvocationList
         pending.RemoveAll(i => i.Cancelled);
     }
 
-    private static Action<Behaviour>? Resolve(Type type, string method)
-    {
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue((type, method), out Action<Behaviour>? cached))
-                return cached;
-            MethodInfo? info = null;
-            for (Type? t = type; t is not null && info is null; t = t.BaseType)
-                info = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            Action<Behaviour>? call = null;
-            if (info is not null)
-            {
-                ParameterExpression target = Expression.Parameter(typeof(Behaviour));
-                call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(target, type), info), target).Compile();
-            }
-            return MethodCache[(type, method)] = call;
-        }
-    }
-
-    private sealed class Invocation(Behaviour owner, string method, Action<Behaviour> call, double dueTime, float? repeatRate)
+    private sealed class Invocation(Behaviour owner, string method, Action<Component> call, double dueTime, float? repeatRate)
     {
         public Behaviour Owner { get; } = owner;
 

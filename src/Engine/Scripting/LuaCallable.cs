@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Engine.Hosting;
 using static Engine.Scripting.LuaNative;
 
 namespace Engine.Scripting;
@@ -14,6 +15,18 @@ internal abstract unsafe class LuaCallable
     private static LuaCallable?[] table = new LuaCallable?[256];
     private static readonly Stack<int> FreeIds = new();
     private static int count;
+
+    // A machine that outlives the world keeps its functions' ids; once none is held, the table starts afresh.
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        lock (FreeIds)
+        {
+            if (FreeIds.Count < count)
+                return;
+            (table, count) = (new LuaCallable?[256], 0);
+            FreeIds.Clear();
+        }
+    });
 
     /// <summary>The address Lua sees as the error marker (a light userdata no script can make).</summary>
     public static readonly IntPtr ErrorMarker = (IntPtr)NativeMemory.Alloc(1);

@@ -439,6 +439,4 @@ public sealed unsafe partial class LuaMachine : IDisposable
             throw new LuaException(PopError(L));
         return 1;
     }
-
-    private static bool IsVector(object o) => o is Vector2 or Vector3 or Vector4 or Quaternion;
 }

@@ -29,6 +29,10 @@ public static class UiSystem
         Layers.Clear();
         Screen.Clear();
         ItemLists.Clear();
+        lock (Gate)
+            _hooked = false;
+        FrameLoop.UiEvents -= ProcessEvents;
+        FrameLoop.LayoutRebuild -= Rebuild;
     });
 
     /// <summary>Graphics in the order they were last drawn (the last is on top).</summary>

@@ -43,9 +43,6 @@ public sealed class AppRoad : IAsyncDisposable
     /// <summary>Every log entry since the road was made, across processes.</summary>
     public LogCapture Log { get; }
 
-    /// <summary>Frames run since the last <see cref="Launch"/>.</summary>
-    public int Frames { get; private set; }
-
     public string DataFolder => Util.DataPath;
 
     /// <summary>The window the frames run in, when the road was started with desktop options.</summary>
@@ -77,7 +74,6 @@ public sealed class AppRoad : IAsyncDisposable
     /// <summary>The app's own launch, with the start-up screens from the shipped content.</summary>
     public Main Launch(string edition = "normal")
     {
-        Frames = 0;
         launchEntry = Log.Entries.Count;
         return Scope.Start(edition, startScreens: RoadContent.Shipped);
     }
@@ -89,19 +85,11 @@ public sealed class AppRoad : IAsyncDisposable
         Scope.NewProcess();
     }
 
-    /// <summary>Runs frames, counted, until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
+    /// <summary>Runs frames until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
         if (Desktop is null)
-        {
-            return Scope.Host.RunUntilReal(() =>
-            {
-                if (condition())
-                    return true;
-                Frames++;
-                return false;
-            }, TimeSpan.FromSeconds(seconds));
-        }
+            return Scope.Host.RunUntilReal(condition, TimeSpan.FromSeconds(seconds));
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
@@ -110,7 +98,6 @@ public sealed class AppRoad : IAsyncDisposable
             if (FrameLoop.QuitRequested)
                 return false;
             Desktop.RunFrame();
-            Frames++;
         }
         return condition();
     }
@@ -186,7 +173,6 @@ public sealed class AppRoad : IAsyncDisposable
             Scope.Host.RunFrame();
         else
             Desktop.RunFrame();
-        Frames++;
     }
 
     /// <summary>Waits for the first-run language panel, presses the language and then the confirmation.</summary>

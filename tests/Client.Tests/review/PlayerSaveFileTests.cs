@@ -152,7 +152,7 @@ public sealed class PlayerSaveFileTests
         string data = Directory.CreateTempSubdirectory("corvane-save-crash-").FullName;
         try
         {
-            string child = Path.Combine(AppContext.BaseDirectory, "CrashChild.dll");
+            string child = ChildPrograms.PathOf("ClientChild");
             var random = new Random(7);
             int seen = 0;
             for (int round = 0; round < 12; round++)

@@ -8,17 +8,17 @@ namespace Client.Tests.update;
 public sealed class DataFolder : IDisposable
 {
     private readonly string previousPersistent = Folders.PersistentDataPath;
+    private readonly TempFolder folder = new("corvane-filesdb-");
 
     public DataFolder()
     {
-        Root = Path.Combine(Path.GetTempPath(), "corvane-filesdb-" + Guid.NewGuid().ToString("N"));
         DeviceInfo.Platform = RuntimePlatform.Android;
         Folders.PersistentDataPath = Root;
         Directory.CreateDirectory(Util.DataPath);
         ClientRunningRecordManager.ClearSentPoints();
     }
 
-    public string Root { get; }
+    public string Root => folder.Root;
 
     /// <summary>The data folder, ending in "/".</summary>
     public string Data => Util.DataPath;
@@ -35,13 +35,6 @@ public sealed class DataFolder : IDisposable
     public void Dispose()
     {
         Folders.PersistentDataPath = previousPersistent;
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left to the temporary folder's own cleanup.
-        }
+        folder.Dispose();
     }
 }

@@ -8,7 +8,7 @@ using Engine.Storage;
 namespace Client.Tests.update;
 
 /// <summary>
-/// Kills a child process (tools/FilesDbCrash) at random moments while it rewrites the database or writes
+/// Kills a child process (tests/ClientChild) at random moments while it rewrites the database or writes
 /// slots, then reopens the database and checks that nothing but the record being written could change.
 /// </summary>
 public class QZFilesInfoCrashTests : IDisposable
@@ -198,7 +198,8 @@ public class QZFilesInfoCrashTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "FilesDbCrash.dll"));
+        start.ArgumentList.Add(ChildPrograms.PathOf("ClientChild"));
+        start.ArgumentList.Add("filesdb");
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
         using Process child = Process.Start(start)!;

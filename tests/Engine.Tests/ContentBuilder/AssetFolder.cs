@@ -5,7 +5,7 @@ namespace Engine.Tests.ContentBuilder;
 /// <summary>A temporary assets folder written from texts, with a content folder beside it.</summary>
 public sealed class AssetFolder : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("kesp-build-").FullName;
+    private readonly TempFolder folder = new("kesp-build-");
 
     public AssetFolder(params (string Path, string Text)[] files)
     {
@@ -13,9 +13,9 @@ public sealed class AssetFolder : IDisposable
             Write(path, Encoding.UTF8.GetBytes(text));
     }
 
-    public string Assets => Path.Combine(root, "assets");
+    public string Assets => Path.Combine(folder.Root, "assets");
 
-    public string Content => Path.Combine(root, "content");
+    public string Content => Path.Combine(folder.Root, "content");
 
     public void Write(string path, byte[] data)
     {
@@ -24,5 +24,5 @@ public sealed class AssetFolder : IDisposable
         File.WriteAllBytes(full, data);
     }
 
-    public void Dispose() => Directory.Delete(root, true);
+    public void Dispose() => folder.Dispose();
 }

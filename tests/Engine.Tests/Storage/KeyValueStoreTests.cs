@@ -106,9 +106,8 @@ public class KeyValueStoreTests : IDisposable
     [InlineData("kvstore-frames")]
     public void AWriterKilledMidWriteLeavesTheOldOrTheNewContent(string mode)
     {
-        string child = Path.Combine(AppContext.BaseDirectory, "CrashChild.dll");
+        string child = ChildPrograms.PathOf("EngineChild");
         var random = new Random(42);
-        int seen = 0;
         for (int round = 0; round < 12; round++)
         {
             using var process = Process.Start(new ProcessStartInfo("dotnet", [child, mode, KeyValueStore.FilePath!])
@@ -117,18 +116,15 @@ public class KeyValueStoreTests : IDisposable
                 UseShellExecute = false,
             })!;
             Assert.Equal("ready", process.StandardOutput.ReadLine());
+            // The kill comes at a random moment once the first write has landed, so every round has a file to read.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(KeyValueStore.FilePath!), TimeSpan.FromSeconds(30)), "the child never wrote");
             Thread.Sleep(random.Next(5, 120));
             process.Kill();
             process.WaitForExit();
-
-            if (!File.Exists(KeyValueStore.FilePath!))
-                continue;
             var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(KeyValueStore.FilePath!))!;
             string value = values["k"];
             Assert.InRange(value.Length, 200_000, 201_000);
             Assert.True(value.All(c => c == value[0]), "a value was written partly");
-            seen++;
         }
-        Assert.True(seen > 0, "no round left a file to look at");
     }
 }

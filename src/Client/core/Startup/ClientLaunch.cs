@@ -37,7 +37,7 @@ public static class ClientLaunch
         if (StartScreens.Load(parent, contentFolder ?? Folders.StreamingAssetsPath) is not { } screens)
             return null;
         Seams.LanguageListLoaded = MainUIManager.SetLanuageData;
-        Seams.UpdateScreens = new MainUIScreens();
+        Seams.UpdateScreens = new StartScreensUpdate();
         return screens;
     }
 

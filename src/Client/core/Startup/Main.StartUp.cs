@@ -28,6 +28,8 @@ public partial class Main
 
     private const int InitTimeOutSeconds = 10;
 
+    /// <summary>When the SDK initialisation was requested, on <see cref="LocalClock.Now"/>.</summary>
+    public DateTime mInitTime;
 
     /// <summary>The start-up routine: translations, network, expansion files, error log, SDK, configuration, edition.</summary>
     public IEnumerator StartMain()

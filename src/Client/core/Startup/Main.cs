@@ -17,9 +17,6 @@ public partial class Main : Behaviour
     /// <summary>The start routines by edition tag.</summary>
     public readonly Dictionary<string, MainFunction> mFunc = new(StringComparer.Ordinal);
 
-    /// <summary>When the SDK initialisation was requested, on <see cref="LocalClock.Now"/>.</summary>
-    public DateTime mInitTime;
-
     public void Quit() => FrameLoop.Quit();
 
     protected override void OnCreated()

@@ -79,12 +79,12 @@ public class ThreadManagerTests : FrameworkFixture
     public void ADownloadJobReportsProgressThenTheFile()
     {
         byte[] content = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
-        using var server = new LoopbackHttp(_ => content);
+        using var server = LoopbackHttpServer.Answering(_ => content);
         AppView view = GlobalGenerator.AddComponent<AppView>();
         ThreadManager manager = AddManager();
         Host.RunFrame();
         string file = Path.Combine(folder, "a.bin");
-        manager.AddEvent(new ThreadEvent { Key = NotiConst.UPDATE_DOWNLOAD, evParams = [server.Base + "/a.bin", file] }, Callback);
+        manager.AddEvent(new ThreadEvent { Key = NotiConst.UPDATE_DOWNLOAD, evParams = [server.Url("/a.bin"), file] }, Callback);
         Assert.True(WaitFor(() => heard.Any(h => h.StartsWith("func:UpdateDownload:", StringComparison.Ordinal))));
         string[] reports = heard.ToArray();
         Assert.Equal("func:UpdateDownload:" + file, reports[^1]);
@@ -99,11 +99,11 @@ public class ThreadManagerTests : FrameworkFixture
     public void AFailedDownloadReportsNothing()
     {
         using var log = new LogCapture();
-        using var server = new LoopbackHttp(_ => null);
+        using var server = LoopbackHttpServer.Answering(_ => null);
         server.Dispose();
         ThreadManager manager = AddManager();
         Host.RunFrame();
-        manager.AddEvent(new ThreadEvent { Key = NotiConst.UPDATE_DOWNLOAD, evParams = [server.Base + "/x", Path.Combine(folder, "x")] }, Callback);
+        manager.AddEvent(new ThreadEvent { Key = NotiConst.UPDATE_DOWNLOAD, evParams = [server.Url("/x"), Path.Combine(folder, "x")] }, Callback);
         Assert.True(WaitFor(() => log.Entries.Any(e => e.Type == LogType.Error)));
         Assert.Empty(heard);
     }

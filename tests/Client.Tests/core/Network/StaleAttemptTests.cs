@@ -10,33 +10,19 @@ namespace Client.Tests.core.Network;
 /// </summary>
 public class StaleAttemptTests : NetworkFixture
 {
-    private readonly TcpListener stalled = Listen(backlog: 0);
-    private readonly List<TcpClient> fillers = [];
-
-    public StaleAttemptTests()
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            var filler = new TcpClient();
-            _ = filler.ConnectAsync("127.0.0.1", PortOf(stalled));
-            fillers.Add(filler);
-        }
-        Thread.Sleep(200);
-    }
+    private readonly StalledListener stalled = new();
 
     public override void Dispose()
     {
         base.Dispose();
-        foreach (TcpClient filler in fillers)
-            filler.Dispose();
-        stalled.Stop();
+        stalled.Dispose();
     }
 
     [Fact]
     public void ACloseDuringAnAttemptRaisesNothingLater()
     {
         using var log = new LogCapture();
-        ConnectTo(PortOf(stalled));
+        ConnectTo(stalled.Port);
         PumpFor(0.3);
         Assert.Empty(SocketEvents());
         Network.CloseConnect();
@@ -50,7 +36,7 @@ public class StaleAttemptTests : NetworkFixture
     public void ANewConnectDuringAnAttemptLeavesOnlyTheNewOneToReport()
     {
         using TcpListener good = Listen();
-        ConnectTo(PortOf(stalled));
+        ConnectTo(stalled.Port);
         PumpFor(0.3);
         ConnectTo(PortOf(good));
         using TcpClient server = good.AcceptTcpClient();

@@ -69,9 +69,11 @@ public class MainTranslateTests : IDisposable
         using var capture = new LogCapture();
         AppConst.IsPackageConfigLoad = loaded;
         AppConst.mPackageConfig = hasConfig ? new PackageConfig { LanguageFormat = format } : null;
-        Seams.LanguageListLoaded = _ => Assert.Fail("no list expected");
+        int lists = 0;
+        Seams.LanguageListLoaded = _ => lists++;
         Run(main.ReloadTranslateConfig());
         Assert.True(capture.Contains(log));
+        Assert.Equal(0, lists);
     }
 
     [Fact]

@@ -21,16 +21,18 @@ public sealed class StartupScope : IAsyncDisposable
     private readonly StartupScopeOptions options;
     private readonly BuildSettings settings;
 
-    private StartupScope(string root, DevServiceHost services, StartupScopeOptions options)
+    private readonly TempFolder folder;
+
+    private StartupScope(TempFolder folder, DevServiceHost services, StartupScopeOptions options)
     {
-        Root = root;
+        this.folder = folder;
         Services = services;
         this.options = options;
-        settings = ServiceSettings.Load(services, Path.Combine(root, "settings.json"));
+        settings = ServiceSettings.Load(services, Path.Combine(Root, "settings.json"));
         Host = StartProcess();
     }
 
-    public string Root { get; }
+    public string Root => folder.Root;
 
     public DevServiceHost Services { get; }
 
@@ -49,9 +51,9 @@ public sealed class StartupScope : IAsyncDisposable
 
     public static async Task<StartupScope> StartAsync(StartupScopeOptions options)
     {
-        string root = Directory.CreateTempSubdirectory("corvane-startup-").FullName;
+        var folder = new TempFolder("corvane-startup-");
         if (options.Content is null)
-            WriteLanguageFiles(Path.Combine(root, "content", "language"));
+            WriteLanguageFiles(Path.Combine(folder.Root, "content", "language"));
 
         DevServiceHost services = await DevServiceHost.StartAsync(new DevServiceOptions
         {
@@ -59,7 +61,7 @@ public sealed class StartupScope : IAsyncDisposable
             Edition = options.ConfigurationEdition,
             ContentRoot = options.CdnContent,
         });
-        return new StartupScope(root, services, options);
+        return new StartupScope(folder, services, options);
     }
 
     /// <summary>
@@ -115,14 +117,7 @@ public sealed class StartupScope : IAsyncDisposable
     {
         Host.Dispose();
         await Services.DisposeAsync();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left to the temporary folder's own cleanup.
-        }
+        folder.Dispose();
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public class ScreensFixture : IDisposable
 {
     private static readonly Lazy<string> BuiltContent = new(Build);
 
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("corvane-screens-").FullName;
+    private readonly TempFolder dataFolder = new("corvane-screens-");
 
     public ScreensFixture(float width = 1280, float height = 720, ChannelSdkScenario? sdk = null) : this(width, height, null, sdk)
     {
@@ -37,7 +37,7 @@ public class ScreensFixture : IDisposable
             Host = new HeadlessHost();
         else
             Desktop = new DesktopHost(desktop);
-        Folders.PersistentDataPath = dataFolder;
+        Folders.PersistentDataPath = dataFolder.Root;
         UiScreen.Size = new Vector2(width, height);
         TemplateKinds.Register();
         if (sdk is not null)
@@ -101,13 +101,7 @@ public class ScreensFixture : IDisposable
     {
         Host?.Dispose();
         Desktop?.Dispose();
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        dataFolder.Dispose();
     }
 
     private static string Build()

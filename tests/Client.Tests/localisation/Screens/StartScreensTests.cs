@@ -35,7 +35,7 @@ public class StartScreensTests
     public void TheUpdateManagerShowsItsProgressAndPopUpsOnTheScreens()
     {
         using var f = new ScreensFixture();
-        IUpdateScreens screens = Assert.IsType<MainUIScreens>(Seams.UpdateScreens);
+        IUpdateScreens screens = Assert.IsType<StartScreensUpdate>(Seams.UpdateScreens);
         int retries = 0;
         screens.SetTitleByTranslateID(1);
         screens.SetProgress(10, 4);

@@ -23,7 +23,7 @@ public sealed class HotUpdateKillTests : IDisposable
         cdn.SlowDelay = TimeSpan.FromMilliseconds(15);
         cdn.Faults.Set(CdnFault.Slow);
 
-        string child = Path.Combine(AppContext.BaseDirectory, "CrashChild.dll");
+        string child = ChildPrograms.PathOf("ClientChild");
         var start = new ProcessStartInfo("dotnet", [child, "hotupdate", Folders.PersistentDataPath, world.Content, KeyValueStore.FilePath!, "2", .. world.Config.CDNUpdateURL])
         {
             RedirectStandardOutput = true,

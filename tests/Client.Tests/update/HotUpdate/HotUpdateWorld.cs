@@ -19,10 +19,10 @@ public sealed class HotUpdateWorld : IDisposable
     public const string Language = "1";
 
     private readonly Dictionary<string, byte[]> serverFiles = new(StringComparer.Ordinal);
+    private readonly TempFolder folder = new("corvane-hot-");
 
     public HotUpdateWorld(int cdnBases = 2)
     {
-        Root = Path.Combine(Path.GetTempPath(), "corvane-hot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Content);
         Directory.CreateDirectory(ServerContent);
         Services = DevServiceHost.StartAsync(new DevServiceOptions { FreePorts = true, ContentRoot = ServerContent, CdnBaseCount = cdnBases })
@@ -38,7 +38,7 @@ public sealed class HotUpdateWorld : IDisposable
         StartProcess();
     }
 
-    public string Root { get; }
+    public string Root => folder.Root;
 
     public string Content => Path.Combine(Root, "content");
 
@@ -163,14 +163,7 @@ public sealed class HotUpdateWorld : IDisposable
     {
         Host.Dispose();
         Services.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left to the temporary folder's own cleanup.
-        }
+        folder.Dispose();
     }
 
     private void WriteServerList() =>

@@ -8,9 +8,11 @@ public sealed class DownloadProbe
     private readonly List<(long Received, long Total)> progress = [];
     private readonly List<AsyncCompletedEventArgs> completions = [];
     private readonly ManualResetEventSlim completed = new(false);
+    private readonly IQZWebClient client;
 
     public DownloadProbe(IQZWebClient client)
     {
+        this.client = client;
         client.DownloadProgressChanged += (_, e) =>
         {
             lock (progress) progress.Add((e.BytesReceived, e.TotalBytesToReceive));
@@ -33,11 +35,11 @@ public sealed class DownloadProbe
         get { lock (completions) return completions.ToList(); }
     }
 
-    /// <summary>Waits for the first completion, then a moment more so that a second one would be seen.</summary>
+    /// <summary>Waits for the first completion, then closes the client, after which none can follow, and checks it was the only one.</summary>
     public AsyncCompletedEventArgs WaitForCompletion(TimeSpan? limit = null)
     {
         Assert.True(completed.Wait(limit ?? TimeSpan.FromSeconds(15)), "the download never completed");
-        Thread.Sleep(100);
+        client.Close();
         Assert.Single(Completions);
         return Completions[0];
     }

@@ -38,7 +38,7 @@ public sealed class PXWebClientTests : IDisposable
     [MemberData(nameof(Answers))]
     public void Each_answer_gives_one_completion_with_the_right_bytes(string name, string answer, long listed, string? error, string? content)
     {
-        using var server = new ScriptedServer(Encoding.UTF8.GetBytes(answer));
+        using var server = LoopbackHttpServer.Scripted(Encoding.UTF8.GetBytes(answer));
         string target = Path.Combine(folder, "sub", "file.bin");
         var client = new PXWebClient(server.Url(), target, listed) { TimeOut = 10000, ReadWriteTimeOut = 10000 };
         var probe = new DownloadProbe(client);
@@ -60,13 +60,13 @@ public sealed class PXWebClientTests : IDisposable
             Assert.Equal(content.Length, probe.Progress[^1].Received);
             Assert.All(probe.Progress, p => Assert.Equal(content.Length, p.Total));
         }
-        Assert.Equal("GET /dir/file.bin?v=1 HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: keep-alive\r\n\r\n", Assert.Single(server.Requests));
+        Assert.Equal("GET /dir/file.bin?v=1 HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: keep-alive\r\n\r\n", Assert.Single(server.Requests).Head);
     }
 
     [Fact]
     public void An_empty_body_reports_progress_once_with_zero_of_zero()
     {
-        using var server = new ScriptedServer("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+        using var server = LoopbackHttpServer.Scripted("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
         string target = Path.Combine(folder, "empty.bin");
         var client = new PXWebClient(server.Url(), target, 0);
         var probe = new DownloadProbe(client);
@@ -100,7 +100,7 @@ public sealed class PXWebClientTests : IDisposable
     [Fact]
     public void A_server_that_accepts_and_never_answers_ends_with_the_read_time_out()
     {
-        using var server = new ScriptedServer([], holdOpen: true);
+        using var server = LoopbackHttpServer.Scripted([], holdOpen: true);
         string target = Path.Combine(folder, "silent.bin");
         var client = new PXWebClient(server.Url(), target, 5) { TimeOut = 10000, ReadWriteTimeOut = 300 };
         var probe = new DownloadProbe(client);
@@ -116,32 +116,23 @@ public sealed class PXWebClientTests : IDisposable
     [Fact]
     public void A_connect_that_never_completes_ends_with_the_connect_time_out()
     {
-        // A listener whose accept queue is full drops further handshakes, so the connect hangs.
-        using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        listener.Listen(0);
-        int port = ((IPEndPoint)listener.LocalEndPoint!).Port;
-        var fillers = Enumerable.Range(0, 4).Select(_ => new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)).ToList();
-        foreach (Socket f in fillers)
-            _ = f.ConnectAsync(IPAddress.Loopback, port);
-        Thread.Sleep(200);
-        string url = $"http://127.0.0.1:{port}/slow";
+        using var stalled = new StalledListener();
+        string url = $"http://127.0.0.1:{stalled.Port}/slow";
         var client = new PXWebClient(url, Path.Combine(folder, "slow"), 1) { TimeOut = 500, ReadWriteTimeOut = 500 };
         var probe = new DownloadProbe(client);
 
         client.DownloadFileAsync(new Uri(url), Path.Combine(folder, "slow"));
         var done = probe.WaitForCompletion();
         client.Close();
-        fillers.ForEach(f => f.Dispose());
 
-        Assert.Equal($"connecting to 127.0.0.1:{port} timed out after 500 ms", Assert.IsType<TimeoutException>(done.Error).Message);
+        Assert.Equal($"connecting to 127.0.0.1:{stalled.Port} timed out after 500 ms", Assert.IsType<TimeoutException>(done.Error).Message);
     }
 
     [Fact]
     public void One_client_downloads_again_after_a_failure_and_replaces_the_file()
     {
-        using var bad = new ScriptedServer("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
-        using var good = new ScriptedServer("HTTP/1.1 200 OK\r\nContent-Length: 3\r\n\r\nnew"u8.ToArray());
+        using var bad = LoopbackHttpServer.Scripted("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+        using var good = LoopbackHttpServer.Scripted("HTTP/1.1 200 OK\r\nContent-Length: 3\r\n\r\nnew"u8.ToArray());
         string target = Path.Combine(folder, "twice.bin");
         File.WriteAllText(target, "old");
         var client = new PXWebClient(bad.Url(), target, 3);
@@ -167,7 +158,7 @@ public sealed class PXWebClientTests : IDisposable
     [Fact]
     public void A_second_download_while_one_runs_is_refused_on_the_caller()
     {
-        using var server = new ScriptedServer([], holdOpen: true);
+        using var server = LoopbackHttpServer.Scripted([], holdOpen: true);
         var client = new PXWebClient(server.Url(), Path.Combine(folder, "c"), 1) { ReadWriteTimeOut = 2000 };
         var probe = new DownloadProbe(client);
         client.DownloadFileAsync(new Uri(server.Url()), Path.Combine(folder, "c"));
@@ -182,7 +173,7 @@ public sealed class PXWebClientTests : IDisposable
     [Fact]
     public void Close_during_a_transfer_ends_it_with_one_completion_and_stops_the_worker()
     {
-        using var server = new ScriptedServer([], holdOpen: true);
+        using var server = LoopbackHttpServer.Scripted([], holdOpen: true);
         var client = new PXWebClient(server.Url(), Path.Combine(folder, "d"), 1) { ReadWriteTimeOut = 60000 };
         var probe = new DownloadProbe(client);
         client.DownloadFileAsync(new Uri(server.Url()), Path.Combine(folder, "d"));

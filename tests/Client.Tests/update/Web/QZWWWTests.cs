@@ -20,8 +20,8 @@ public class QZWWWTests : IDisposable
     [Fact]
     public void ASilentAddressTimesOutOnRealTimeWhileTheGameIsPaused()
     {
-        using var server = new LoopbackHttp(_ => null);
-        var www = new QZWWW(server.Base + "/silent");
+        using var server = LoopbackHttpServer.Answering(_ => null);
+        var www = new QZWWW(server.Url("/silent"));
         Routine watch = Watch(www, 1f, 0);
         Assert.True(host.RunUntil(() => watch.IsDone, 100));
         Assert.True(www.IsTimeout);
@@ -32,10 +32,10 @@ public class QZWWWTests : IDisposable
     [Fact]
     public void NoTimeOutWaitsForEverAndANegativeOneTimesOutAtOnce()
     {
-        using var server = new LoopbackHttp(_ => null);
-        var patient = new QZWWW(server.Base + "/a");
+        using var server = LoopbackHttpServer.Answering(_ => null);
+        var patient = new QZWWW(server.Url("/a"));
         Routine waiting = Watch(patient, 0f, 0);
-        var hasty = new QZWWW(server.Base + "/b");
+        var hasty = new QZWWW(server.Url("/b"));
         Routine hurried = Watch(hasty, -1f, 0);
         Assert.True(hasty.IsTimeout);
         Assert.True(hurried.IsDone);
@@ -48,8 +48,8 @@ public class QZWWWTests : IDisposable
     [Fact]
     public void ASuccessHasNoErrorAndTheAnswerInTheRequest()
     {
-        using var server = new LoopbackHttp(_ => "pong"u8.ToArray());
-        var www = new QZWWW(server.Base + "/ping");
+        using var server = LoopbackHttpServer.Answering(_ => "pong"u8.ToArray());
+        var www = new QZWWW(server.Url("/ping"));
         Routine watch = Watch(www, 5f, 3);
         Assert.True(host.RunUntilReal(() => watch.IsDone, TimeSpan.FromSeconds(15)));
         Assert.Null(www.error);
@@ -61,15 +61,15 @@ public class QZWWWTests : IDisposable
     [Fact]
     public void FailedAttemptsAreRetriedAsPlainGetsUpToTheCount()
     {
-        using var server = new LoopbackHttp(_ => null);
-        var www = new QZWWW(server.Base + "/form", new Dictionary<string, string> { ["a"] = "1", ["b"] = "x y" });
+        using var server = LoopbackHttpServer.Answering(_ => null);
+        var www = new QZWWW(server.Url("/form"), new Dictionary<string, string> { ["a"] = "1", ["b"] = "x y" });
         Routine watch = Watch(www, 0.5f, 2);
         Assert.True(host.RunUntilReal(() => watch.IsDone, TimeSpan.FromSeconds(15)));
         Assert.True(www.IsTimeout);
         Assert.Equal("timeout", www.error);
         Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 3, TimeSpan.FromSeconds(5)));
-        Assert.Equal(["GET /form HTTP/1.1", "GET /form HTTP/1.1", "POST /form HTTP/1.1"], server.Requests.Order());
-        Assert.EndsWith("a=1&b=x+y", server.Bodies.Single(b => b.StartsWith("POST", StringComparison.Ordinal)));
+        Assert.Equal(["GET /form HTTP/1.1", "GET /form HTTP/1.1", "POST /form HTTP/1.1"], server.Requests.Select(r => r.Line).Order());
+        Assert.EndsWith("a=1&b=x+y", server.Requests.Single(r => r.Method == "POST").Text);
         Assert.Equal("GET", www.mWWW.Method);
 
         Routine again = Watch(www, 0.5f, 2);
@@ -81,11 +81,11 @@ public class QZWWWTests : IDisposable
     [Fact]
     public void BytesAndHeadersArePosted()
     {
-        using var server = new LoopbackHttp(_ => "ok"u8.ToArray());
-        var www = new QZWWW(server.Base + "/bytes", "payload"u8.ToArray(), new Dictionary<string, string> { ["X-Token"] = "t1" });
+        using var server = LoopbackHttpServer.Answering(_ => "ok"u8.ToArray());
+        var www = new QZWWW(server.Url("/bytes"), "payload"u8.ToArray(), new Dictionary<string, string> { ["X-Token"] = "t1" });
         Routine watch = Watch(www, 5f, 0);
         Assert.True(host.RunUntilReal(() => watch.IsDone, TimeSpan.FromSeconds(15)));
-        string request = Assert.Single(server.Bodies);
+        string request = Assert.Single(server.Requests).Text;
         Assert.StartsWith("POST /bytes HTTP/1.1", request);
         Assert.Contains("X-Token: t1", request);
         Assert.EndsWith("payload", request);

@@ -52,22 +52,22 @@ public class WebToolTests : FrameworkFixture
     [InlineData("/a?x=1", @"^GET /a\?x=1&v=\d{14} HTTP/1\.1$")]
     public void TheAddressIsStampedAgainstCaching(string path, string requestLine)
     {
-        using var server = new LoopbackHttp(_ => "ok"u8.ToArray());
-        AddTool().Request(server.Base + path, "M", "F");
+        using var server = LoopbackHttpServer.Answering(_ => "ok"u8.ToArray());
+        AddTool().Request(server.Url(path), "M", "F");
         Assert.True(Pump(() => calls.Count == 1));
-        Assert.Matches(new Regex(requestLine), Assert.Single(server.Requests));
-        string stamp = Regex.Match(server.Requests.Single(), @"v=(\d{14})").Groups[1].Value;
+        Assert.Matches(new Regex(requestLine), Assert.Single(server.Requests).Line);
+        string stamp = Regex.Match(server.Requests.Single().Line, @"v=(\d{14})").Groups[1].Value;
         Assert.InRange(DateTime.ParseExact(stamp, "yyyyMMddHHmmss", null), DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
     }
 
     [Fact]
     public void BlockingRequestsFinishedBeforeAFrameAreDeliveredInThatFrameInOrderAndAnEmptyBodyIsEmptyText()
     {
-        using var server = new LoopbackHttp(line => line.Contains("/empty") ? [] : "full"u8.ToArray());
+        using var server = LoopbackHttpServer.Answering(line => line.Contains("/empty") ? [] : "full"u8.ToArray());
         WebTool tool = AddTool();
         Host.RunFrame();
-        tool.RequestFunc(new WebTool.WebParam { mURL = server.Base + "/full", mFunc = "A", mNameFunc = "First" });
-        tool.RequestFunc(new WebTool.WebParam { mURL = server.Base + "/empty", mFunc = "A", mNameFunc = "Second" });
+        tool.RequestFunc(new WebTool.WebParam { mURL = server.Url("/full"), mFunc = "A", mNameFunc = "First" });
+        tool.RequestFunc(new WebTool.WebParam { mURL = server.Url("/empty"), mFunc = "A", mNameFunc = "Second" });
         Assert.Empty(calls);
         Host.RunFrame();
         Assert.Equal([("A.First", "full"), ("A.Second", "")], calls.Select(c => (c.Name, (string)c.Args.Single()!)));
@@ -76,8 +76,8 @@ public class WebToolTests : FrameworkFixture
     [Fact]
     public void FailuresAreDeliveredAsTheirErrorText()
     {
-        using var server = new LoopbackHttp(_ => null);
-        string closed = server.Base;
+        using var server = LoopbackHttpServer.Answering(_ => null);
+        string closed = server.Url("");
         server.Dispose();
         WebTool tool = AddTool();
         tool.Request(closed + "/x", "M", "Async");
@@ -90,12 +90,12 @@ public class WebToolTests : FrameworkFixture
     [Fact]
     public void AnswersWaitWhileNoComponentExists()
     {
-        using var server = new LoopbackHttp(_ => "later"u8.ToArray());
+        using var server = LoopbackHttpServer.Answering(_ => "later"u8.ToArray());
         WebTool first = AddTool();
         Host.RunFrame();
         EngineObject.DestroyImmediate(first.SceneObject);
         Assert.Null(WebTool.Instance());
-        first.RequestFunc(new WebTool.WebParam { mURL = server.Base + "/w", mFunc = "M", mNameFunc = "F" });
+        first.RequestFunc(new WebTool.WebParam { mURL = server.Url("/w"), mFunc = "M", mNameFunc = "F" });
         Host.RunFrames(3);
         Assert.Empty(calls);
         AddTool();

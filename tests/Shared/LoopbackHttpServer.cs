@@ -2,11 +2,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Engine.Tests.Net;
+namespace TestSupport;
 
 /// <summary>
-/// A tiny HTTP server on 127.0.0.1 and a free port, written on a raw socket so that tests decide every byte and
-/// every pause: the handler gets the request's head and body and writes the answer to the stream itself.
+/// The tests' HTTP server on 127.0.0.1 and a free port, written on a raw socket so that tests decide every byte and
+/// every pause: the handler gets the request's head and body and writes the answer to the stream itself. The
+/// connection closes when the handler returns; a handler that stays silent keeps it open until the server goes.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -22,12 +23,26 @@ public sealed class LoopbackHttpServer : IDisposable
         _ = AcceptLoop();
     }
 
-    public string Base => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    /// <summary>The server's address, ending in "/".</summary>
+    public string Base => $"http://127.0.0.1:{Port}/";
+
+    /// <summary>The address of a path on the server ("/dir/name").</summary>
+    public string Url(string path = "/file.bin") => $"http://127.0.0.1:{Port}{path}";
 
     public IReadOnlyList<ReceivedRequest> Requests
     {
         get { lock (requests) return requests.ToList(); }
     }
+
+    /// <summary>A server that answers every request with the same bytes, status line and headers included.</summary>
+    public static LoopbackHttpServer Scripted(byte[] answer, bool holdOpen = false) =>
+        new((_, stream, stop) => holdOpen ? Hold(stream, answer, stop) : Raw(stream, answer));
+
+    /// <summary>A server that answers each request line with a 200 and the handler's body, or stays silent for none.</summary>
+    public static LoopbackHttpServer Answering(Func<string, byte[]?> body) =>
+        new((request, stream, stop) => body(request.Line) is { } content ? Answer(stream, 200, content) : Silence(stop));
 
     /// <summary>An answer with a status, a body and "Connection: close".</summary>
     public static async Task Answer(Stream stream, int status, byte[] body, string reason = "OK")
@@ -41,10 +56,32 @@ public sealed class LoopbackHttpServer : IDisposable
     public static Task Answer(Stream stream, int status, string body, string reason = "OK") =>
         Answer(stream, status, Encoding.UTF8.GetBytes(body), reason);
 
+    /// <summary>Writes the bytes as they are, ends the sending side and waits until the client has closed too.</summary>
+    public static async Task Raw(Stream stream, byte[] bytes)
+    {
+        await stream.WriteAsync(bytes);
+        await stream.FlushAsync();
+        ((NetworkStream)stream).Socket.Shutdown(SocketShutdown.Send);
+        var rest = new byte[256];
+        while (await stream.ReadAsync(rest) > 0)
+        {
+        }
+    }
+
+    /// <summary>Says nothing and keeps the connection open until the server goes.</summary>
+    public static Task Silence(CancellationToken stop) => Task.Delay(Timeout.Infinite, stop);
+
     public void Dispose()
     {
         stop.Cancel();
         listener.Stop();
+    }
+
+    private static async Task Hold(Stream stream, byte[] bytes, CancellationToken stop)
+    {
+        await stream.WriteAsync(bytes, stop);
+        await stream.FlushAsync(stop);
+        await Silence(stop);
     }
 
     private async Task AcceptLoop()
@@ -77,6 +114,7 @@ public sealed class LoopbackHttpServer : IDisposable
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
             {
+                // The client went first, or the server is going: what the test checks is what the client saw.
             }
         }
     }
@@ -106,11 +144,19 @@ public sealed class LoopbackHttpServer : IDisposable
             await stream.ReadExactlyAsync(body);
         }
         string[] first = lines[0].Split(' ');
-        return new ReceivedRequest(first[0], first[1], headers, body);
+        return new ReceivedRequest(first[0], first[1], headers, body, headText);
     }
 
     private static bool EndsWithBlankLine(List<byte> b) =>
         b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
 }
 
-public sealed record ReceivedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, byte[] Body);
+/// <summary>One request as the server read it: method, target, headers, body and the head's text as it came.</summary>
+public sealed record ReceivedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, byte[] Body, string Head)
+{
+    /// <summary>The request line, "GET /x HTTP/1.1".</summary>
+    public string Line => Head[..Head.IndexOf("\r\n", StringComparison.Ordinal)];
+
+    /// <summary>The head and the body as text.</summary>
+    public string Text => Head + Encoding.UTF8.GetString(Body);
+}

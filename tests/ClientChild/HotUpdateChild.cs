@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 
-namespace CrashChild;
+namespace ClientChild;
 
 /// <summary>
 /// Runs the update manager against CDN bases until killed.
@@ -16,7 +16,7 @@ public static class HotUpdateChild
     {
         if (args.Length < 5)
         {
-            Console.Error.WriteLine("usage: CrashChild hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE...");
+            Console.Error.WriteLine("usage: ClientChild hotupdate PERSISTENT CONTENT PREFS RESVERSION BASE...");
             return 2;
         }
         var host = new HeadlessHost();

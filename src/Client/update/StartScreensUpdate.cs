@@ -1,7 +1,7 @@
 namespace Corvane;
 
 /// <summary>The update's screen calls on the start-up screens manager.</summary>
-public sealed class MainUIScreens : IUpdateScreens
+public sealed class StartScreensUpdate : IUpdateScreens
 {
     public void SetTitle(string title) => MainUIManager.SetTitle(title);
 

@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Engine.Storage;
 
-namespace CrashChild;
+namespace EngineChild;
 
 /// <summary>Rewrites key "k" with large values several times a frame, so frames' writes overlap a kill.</summary>
 public sealed class StoreWriter : Behaviour

@@ -3,7 +3,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using KARVOGame;
 
-namespace CrashChild;
+namespace ClientChild;
 
 /// <summary>
 /// Saves one account's player record over and over until killed, each save different in size: save n holds gold n,
