@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// Text: a start-up screen's worth of Chinese laid out from a cold glyph atlas (glyphs rasterised on demand),
-/// against rasterising the CJK block up front; and laying out a wrapped paragraph once its glyphs are cached.
+/// against rasterising the CJK block up front; laying out a wrapped paragraph once its glyphs are cached; and a
+/// text's mesh effects rebuilt (<see cref="TextEffectsCase"/>).
 /// </summary>
 public sealed class TextBench : IBenchGroup
 {
@@ -47,5 +48,7 @@ public sealed class TextBench : IBenchGroup
         for (var i = 0; i < rounds; i++)
             TextLayout.Layout(Screen, warm);
         BenchLine.Print(Name, "layout-wrapped-paragraph", watch.Elapsed.TotalMicroseconds / rounds, null, "us");
+
+        TextEffectsCase.Run(Name);
     }
 }

@@ -30,7 +30,12 @@ public static class AssetCompiler
                     if (asset.Bytes is not null)
                         TreeReferences.Check([n]);
                 }),
-                AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), n => CheckScene(n, generated: asset.Bytes is not null)),
+                AssetKind.Scene => CompileJson(asset, SourceText.WithoutBom(source), n =>
+                {
+                    CheckScene(n, generated: asset.Bytes is not null);
+                    if (asset.NavMesh is { } area)
+                        n[SceneAsset.NavMeshKey] = new JsonObject { [AssetReference.Key] = new JsonObject { ["bundle"] = asset.Bundle, ["name"] = area } };
+                }),
                 AssetKind.Material => CompileJson(asset, SourceText.WithoutBom(source), m => CheckMaterial(asset.Name, m)),
                 _ => throw new BuildException($"{asset.Path}: kind {asset.Kind} cannot be built from a file"),
             };

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using ContentBuilder.Navigation;
 using ContentBuilder.Stage;
 using Engine.Assets;
 
@@ -26,6 +27,7 @@ public static class ContentBuild
         BuildFile build = BuildFile.Load(Path.Combine(assets, BuildOptions.DefaultBuildFile));
         Dictionary<string, List<SourceAsset>> bundles = Collect(assets, build);
         AddStages(assets, build, bundles, options.Progress);
+        NavMeshBake.AddTo(assets, bundles);
 
         var compiled = new SortedDictionary<string, List<(SourceAsset Asset, byte[] Data, IReadOnlyList<AssetReference> Refs)>>(StringComparer.Ordinal);
         int done = 0, total = bundles.Values.Sum(b => b.Count);

@@ -10,6 +10,9 @@ public sealed record SourceAsset(string Bundle, string Path, string Name, AssetK
 {
     public byte[]? Bytes { get; init; }
 
+    /// <summary>For a scene: the data asset of its bundle holding its baked walkable area, which it then names.</summary>
+    public string? NavMesh { get; init; }
+
     private static readonly (string Suffix, AssetKind Kind)[] Suffixes =
     [
         (".template.json", AssetKind.Template),

@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Navigation;
 using Engine.Scenes;
 using Engine.Storage;
 
@@ -9,7 +10,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// One frame, in this order: fixed steps, input and UI events (including work posted from other threads),
 /// pending first-frame steps, per-frame updates, routines and delayed or repeated calls, the animation step
-/// (clips advance, sample their curves and call their events), after-frame updates, layout and mesh rebuild,
+/// (navigation agents move first, so clips and after-frame followers see this frame's places; then clips
+/// advance, sample their curves and call their events), after-frame updates, layout and mesh rebuild,
 /// immediate-mode GUI and render, end-of-frame routines, deferred destroys.
 /// </summary>
 public static class FrameLoop
@@ -75,6 +77,7 @@ public static class FrameLoop
         }
         World.Routines.RunFrameStep();
         World.Invocations.RunDue();
+        NavAgent.StepAll(GameTime.ScaledDelta);
         ClipAnimation.StepAll(GameTime.ScaledDelta);
         foreach (Behaviour b in World.Live)
         {

@@ -9,6 +9,8 @@ public sealed class NavAgentTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
+    public NavAgentTests() => NavMesh.SetArea(SceneManager.ActiveScene, AreaScenes.Square(1000));
+
     public void Dispose() => host.Dispose();
 
     [Fact]

@@ -34,7 +34,8 @@ public static class LuaBindings
         AddFrameworkSurface(registry);
         registry.Add<DragImagePosTool>().Add<CardData>();
         registry.Add<Shadow>().Add<ModifiedShadow>().Add<CircleOutline>()
-            .Add<QZStringLimit>(null, nameof(QZStringLimit.AddLimitFunc)).Add<QZFontConfig>().Add<QZFontStyle>();
+            .Add<QZStringLimit>(null, nameof(QZStringLimit.AddLimitFunc)).Add<QZFontConfig>().Add<QZFontStyle>()
+            .Add<FightImageManager>().Add<HUDText>().Add<HudFont>().Add(typeof(emHUDValueType));
         registry.Add(typeof(GameObjcectTool)).Add(typeof(CSLuaTool)).Add<ScaleParticles>().Add<FaceTo>().Add<DateTime>()
             .Add(typeof(Rand)).Add<UIDepthManager>().Add<CustomStencil>()
             .Add<ClickScreenCloseTool>().Add<CommonPrefabTool>().Add<PrefabRelated>();

@@ -72,6 +72,9 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZGuideStep>(nameof(QZGuideStep));
         ComponentRegistry.Register<DragImagePosTool>(nameof(DragImagePosTool));
         ComponentRegistry.Register<TWFontColor>(nameof(TWFontColor));
+        ComponentRegistry.Register<FightImageManager>(nameof(FightImageManager));
+        ComponentRegistry.Register<HUDTextFactory>(nameof(HUDTextFactory));
+        ComponentRegistry.Register<HUDText>(nameof(HUDText));
         ComponentRegistry.Register<MoveGameObject>(nameof(MoveGameObject));
         ComponentRegistry.Register<DragLuaBehaviour>(nameof(DragLuaBehaviour));
         ComponentRegistry.Register<ScreenAdaptation>(nameof(ScreenAdaptation));

@@ -140,6 +140,11 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(GroupFadeInOutTool), nameof(GroupFadeInOutTool.FadeInOut), true }, { typeof(UIRoate), nameof(UIRoate.items), true },
         { typeof(QZBroadBarScroll), nameof(QZBroadBarScroll.AddListener), true }, { typeof(QZAutoMove), nameof(QZAutoMove.SetSpeed), true },
         { typeof(MoveModel), nameof(MoveModel.SetCount), true }, { typeof(QZAutoFill), nameof(QZAutoFill.vertical), true },
+        { typeof(FightImageManager), nameof(FightImageManager.GetFightImage), true },
+        { typeof(FightImageManager), nameof(FightImageManager.RecycleFightImage), true },
+        { typeof(HUDText), nameof(HUDText.HUDValueEdit), true }, { typeof(HUDText), nameof(HUDText.m_acScaleCurve_Stay), true },
+        { typeof(HUDText), nameof(HUDText.mIsLowerDevice), true }, { typeof(HudFont), nameof(HudFont.movementStart), true },
+        { typeof(emHUDValueType), nameof(emHUDValueType.emHUDValueType_Crit), true },
     };
 
     [Theory]

@@ -172,12 +172,25 @@ public sealed class TextEffectTests : IDisposable
     }
 
     [Fact]
-    public void AGradientChannelAboveOneReachesFullOnlyWhereTheBlendPassesIt()
+    public void TextLyingWhollyAboveItsOriginShadesFromZero()
     {
+        ((RectTransform)text.Transform).Pivot = Vector2.Zero;
         var gradient = text.SceneObject.AddComponent<GradientColor>();
         gradient.direction = GradientColor.DIRECTION.Vertical;
-        gradient.colorTop = new Color(258 / 255f, 68 / 255f, 34 / 255f);
-        gradient.colorBottom = new Color(248 / 255f, 180 / 255f, 44 / 255f);
+
+        UiMesh mesh = text.Mesh;
+
+        float top = mesh.Vertices.Max(v => v.Position.Y);
+        Assert.True(mesh.Vertices.Min(v => v.Position.Y) > 10, "the glyphs should lie well above the origin");
+        Assert.All(mesh.Vertices, v => Assert.Equal((byte)(int)(v.Position.Y / top * 255), Color.ToByte(v.Color.R)));
+    }
+
+    [Fact]
+    public void Preset25sTopRedAboveOneReachesFullOnlyFrom70PercentOfTheHeight()
+    {
+        var font = text.SceneObject.AddComponent<TWFontColor>();
+        font.SetType(TWFontColorType._25);
+        GradientColor gradient = text.SceneObject.GetComponent<GradientColor>()!;
         List<UiVertex> vertices = Vertices((0, 45), (0, 65), (0, 75), (0, 100));
 
         gradient.ModifyVertices(vertices);

@@ -70,6 +70,7 @@ public sealed class TextScriptTests : IDisposable
     [InlineData("font:SetTypeOnLua('gold')")]
     [InlineData("font:SetTypeOnLua()")]
     [InlineData("font:SetTextColor('red', 0, 0)")]
+    [InlineData("font:SetTextColor()")]
     [InlineData("font:SetOutlineInsideColor(1, 2, 3)")]
     [InlineData("font.SetShadowColor(nil, 1, 2, 3)")]
     public void ABadCallFromAScriptIsAClearErrorAndChangesNothing(string call)
