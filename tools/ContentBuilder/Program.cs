@@ -1,6 +1,9 @@
 using ContentBuilder;
 
 // dotnet run --project tools/ContentBuilder -- ASSETS CONTENT [--prefix]
+//                                            panel-code TEMPLATE KIND FILE CLASS
+if (args.Length > 0 && args[0] == PanelCodeCommand.Name)
+    return PanelCodeCommand.Run(args[1..], Console.Error);
 string[] positional = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 string[] flags = args.Where(a => a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 string[] unknown = flags.Where(f => f is not ("--prefix" or "--quiet")).ToArray();
