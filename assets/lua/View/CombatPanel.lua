@@ -9,7 +9,7 @@ require("Tools.CacheTool")
 CombatPanel = { hits = 0, hitTimes = { { 0.35, 0.6 }, { 0.5 } }, skillLength = 1 }
 
 local slot = PanelSlot.New("Combat", function(...) CombatPanel.OnCreated(...) end)
-local panel, behaviour, camera, lobby
+local panel, behaviour, camera
 local fighters = {}
 local closed = false
 
@@ -46,9 +46,6 @@ function CombatPanel.OnCreated(obj, flag)
   end
   behaviour = obj:GetComponent(LuaHelper.GetType("LuaBehaviour"))
   behaviour:AddClick(child("BtnClose"), function() UIManager.Close("CombatPanel") end, true)
-  -- The lobby's frame is drawn over the scene and would hide the roles.
-  lobby = SceneObject.Find("GuiCamera/Panel/LobbyPanel")
-  if lobby ~= nil then lobby:SetActive(false) end
   fighters = {}
   local res = LuaHelper.GetResManager()
   res:LoadCamera({ "CombatCamera" }, function(copies)
@@ -111,8 +108,7 @@ function CombatPanel.Close()
   CacheTool.ReleaseAllRole()
   CacheTool.ReleaseAllEffect()
   if camera ~= nil and not GameObjectTool.IsDestroy(camera) then SceneObject.Destroy(camera) end
-  if lobby ~= nil and not GameObjectTool.IsDestroy(lobby) then lobby:SetActive(true) end
-  panel, behaviour, camera, lobby, fighters = nil, nil, nil, nil, {}
+  panel, behaviour, camera, fighters = nil, nil, nil, {}
   if obj ~= nil and not GameObjectTool.IsDestroy(obj) then SceneObject.Destroy(obj) end
 end
 

@@ -18,9 +18,10 @@ public sealed class CombatStage : IContentStage
     public void Build(StageContext context)
     {
         CombatArt.Write(context.Writer);
-        // Six units in front of roles placed 1.1 units either side of the origin, as the showroom frames them.
+        // Six units in front of roles placed 1.1 units either side of the origin, as the showroom frames them; drawn
+        // after the interface camera, so the roles stand over the sample panel's backdrop.
         var camera = new StageNode(CameraName, nameof(CombatStage)).Tag("MainCamera").Position(0, 1.2f, -6)
-            .Component("Camera", new JsonObject { ["FieldOfView"] = 40, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 100, ["Depth"] = 0 });
+            .Component("Camera", new JsonObject { ["FieldOfView"] = 40, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 100, ["Depth"] = 101 });
         camera.Child("Light").Rotation(40, 30, 0).Component("Light", new JsonObject { ["Intensity"] = 0.8f });
         context.Writer.Template(CameraBundle, camera);
     }

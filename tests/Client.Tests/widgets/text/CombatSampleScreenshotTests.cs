@@ -36,6 +36,11 @@ public sealed class CombatSampleScreenshotTests : IDisposable
     public void ThreeNumbersInFlightShowTheirDigitsWhereTheirWordsLayThemOutAboveTheRoles()
     {
         Assert.True(desktop.Open());
+        // The interface camera as the start scene has it: the canvases are drawn with it, before later cameras.
+        Camera gui = scope.GuiCamera.AddComponent<Camera>();
+        gui.DrawsCanvases = true;
+        gui.CullingMask = 1 << Layers.NameToLayer("UI");
+        gui.Depth = 100;
         CombatSample.Open(scope);
         HUDText hero = CombatSample.Hud("HeroHud"), archer = CombatSample.Hud("ArcherHud");
         // The round's third number past its pop from nothing; the next round's first hit is 0.6 s away.

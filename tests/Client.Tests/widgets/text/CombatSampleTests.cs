@@ -53,7 +53,6 @@ public sealed class CombatSampleTests : IDisposable
         Assert.True(scope.Host.RunUntil(() => SceneObject.Find(CombatSample.Path) is null, 10));
         Assert.All(copies, c => Assert.True(c.IsDestroyed, c.Name + " outlived the panel"));
         Assert.True(camera.IsDestroyed);
-        Assert.True(SceneObject.Find("GuiCamera/Panel/LobbyPanel")!.ActiveSelf);
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 
