@@ -34,9 +34,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
         ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
         ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
-        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+        RegisterCutsceneReceivers();
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
@@ -116,6 +114,14 @@ public static class TemplateKinds
     }
 
     // The review game's managers, and the stand-ins of its panel registry and panels until those are built.
+    /// <summary>The clip-event methods of the cutscene director; the content build checks cutscene clips against them.</summary>
+    public static void RegisterCutsceneReceivers()
+    {
+        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+    }
+
     private static void RegisterReviewGame()
     {
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));

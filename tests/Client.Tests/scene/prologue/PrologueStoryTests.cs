@@ -1,0 +1,31 @@
+using Corvane;
+using Engine.Hosting;
+using Engine.Scenes;
+
+namespace Client.Tests.scene.prologue;
+
+/// <summary>The shipped prologue, started by the sample scripts and played through its three scenes.</summary>
+public sealed class PrologueStoryTests : IDisposable
+{
+    private readonly StoryScope scope = new();
+
+    public void Dispose() => scope.Dispose();
+
+    private static string Golden(string name) =>
+        File.ReadAllText(Path.Combine(TestSupport.RepositoryFolder.Assets, "..", "tests", "Client.Tests", "scene", "prologue", name)).Replace("\r", "");
+
+    [Fact]
+    public void The_prologue_runs_from_its_loading_cover_through_three_scenes_to_both_ends()
+    {
+        scope.Begin("SceneGuideManager.StartPrologue()");
+        Assert.True(scope.Host.RunUntil(() => scope.Story.Any(s => s.EndsWith("AnimJuQingManager.OnSceneEnd", StringComparison.Ordinal)), 3000));
+        Assert.Equal(Golden("Prologue.golden.txt"), string.Join("\n", scope.Story) + "\n");
+
+        Assert.Equal("XuMu03", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, GameTime.TimeScale);
+        Assert.False(XuMuUI.Instance!.SceneObject.ActiveSelf);
+        Assert.Equal(false, scope.Eval("SceneGuideManager.playing"));
+        Assert.Equal(1.0, scope.Eval("SceneGuideManager.ended"));
+        Assert.Equal(false, scope.Eval("LoadingCover.IsShown()"));
+    }
+}
