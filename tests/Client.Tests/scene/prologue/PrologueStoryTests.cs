@@ -28,4 +28,23 @@ public sealed class PrologueStoryTests : IDisposable
         Assert.Equal(1.0, scope.Eval("SceneGuideManager.ended"));
         Assert.Equal(false, scope.Eval("LoadingCover.IsShown()"));
     }
+
+    [Fact]
+    public void The_lobbys_prologue_button_covers_the_screen_and_replaces_the_lobby_with_the_first_scene()
+    {
+        const string button = "GuiCamera/Panel/LobbyPanel/Frame/BtnPrologue";
+        scope.Panels.Samples.Scripts.DoFile("Logic/Network");
+        scope.Begin("UIManager.Open('LobbyPanel', 'player-1', 'Hello, player-1')");
+        Assert.True(scope.Host.RunUntil(() => SceneObject.Find(button) is not null, 60));
+        scope.Host.RunFrame();
+        scope.Panels.Click(SceneObject.Find(button)!);
+
+        Assert.True(scope.Host.RunUntil(() => SceneObject.Find("LoadingCover") is not null, 60));
+        SceneObject cover = SceneObject.Find("LoadingCover")!;
+        Assert.Equal(["0: SceneGuideManager.ShowLoading"], scope.Story.Select(s => "0" + s[s.IndexOf(':')..]));
+        Assert.True(scope.Host.RunUntil(() => scope.Story.Any(s => s.EndsWith("SceneGuideManager.CloseLoading", StringComparison.Ordinal)), 300));
+        Assert.Equal("XuMu01", SceneManager.ActiveScene.Name);
+        Assert.False(cover.IsDestroyed || cover.ActiveSelf);
+        Assert.Equal(false, scope.Eval("SceneGuideManager.StartPrologue()"));
+    }
 }

@@ -32,7 +32,8 @@ public sealed class PrologueBuilder : IWorldBuilder
     {
         string name = "XuMu0" + n, bundle = "scenes/xumu0" + n, clip = "camera_xumu0" + n;
         CutsceneScript script = sources.Load(name);
-        var light = new StageNode("Light", Origin).Rotation(45, 25, 0).Component("Light", new JsonObject { ["Intensity"] = 0.85f });
+        // A weak sun, so that the ambient colour the "Light" lines set is what lights the scene or leaves it dark.
+        var light = new StageNode("Light", Origin).Rotation(45, 25, 0).Component("Light", new JsonObject { ["Intensity"] = 0.4f });
         StageNode ground = new StageNode("Ground", Origin).Position(0, -0.1f, 2).Scale(18, 0.2f, 18)
             .Mesh("box", world.Material(bundle, "Ground", ShaderTable.ToonName, new WorldColor(0.32f, 0.42f, 0.25f), Origin));
         float length = eye[^1].T;
