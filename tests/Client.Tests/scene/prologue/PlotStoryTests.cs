@@ -41,5 +41,7 @@ public sealed class PlotStoryTests : IDisposable
         Assert.All(actors, a => Assert.True(a.IsDestroyed));
         Assert.Null(scope.Eval("AnimJuQingManager.playing"));
         Assert.Equal(false, scope.Eval("LoadingCover.IsShown()"));
+        SoundManager sound = AppFacade.Instance.GetManager<SoundManager>(ManagerName.Sound)!;
+        Assert.Equal(["jq12_farewell", "jq12_meet"], sound.mEffectList.Keys.Order(StringComparer.Ordinal));
     }
 }

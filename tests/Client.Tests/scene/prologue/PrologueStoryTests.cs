@@ -27,6 +27,9 @@ public sealed class PrologueStoryTests : IDisposable
         Assert.Equal(false, scope.Eval("SceneGuideManager.playing"));
         Assert.Equal(1.0, scope.Eval("SceneGuideManager.ended"));
         Assert.Equal(false, scope.Eval("LoadingCover.IsShown()"));
+        // The scripts turned the plot voices on, so every line's voice played, and the dragon's with them.
+        SoundManager sound = AppFacade.Instance.GetManager<SoundManager>(ManagerName.Sound)!;
+        Assert.Equal(["dragon_warp_roar", "jq_bell", "xm_call", "xm_farewell", "xm_wake"], sound.mEffectList.Keys.Order(StringComparer.Ordinal));
     }
 
     [Fact]
