@@ -8,13 +8,16 @@ AnimJuQingManager = { loading = false, ended = 0, playing = nil }
 
 local plot
 
--- Places the plot template NAME of "plot/" .. name (lower case) in the running scene; false while one plays.
+-- Places the plot template NAME of "plot/" .. name (lower case) in the running scene; false while one plays or
+-- without a resource manager.
 function AnimJuQingManager.Play(name)
-  if AnimJuQingManager.playing ~= nil then return false end
+  local res = LuaHelper.GetResManager()
+  if AnimJuQingManager.playing ~= nil or res == nil then return false end
   AnimJuQingManager.playing = name
-  LuaHelper.GetSoundManager():SetIsPlayerPlotDialog(true)
+  local sound = LuaHelper.GetSoundManager()
+  if sound ~= nil then sound:SetIsPlayerPlotDialog(true) end
   AnimJuQingManager.ShowLoading()
-  LuaHelper.GetResManager():LoadPrefab("plot/" .. string.lower(name), { name }, function(objs)
+  res:LoadPrefab("plot/" .. string.lower(name), { name }, function(objs)
     local template = objs[1]
     if template == nil or AnimJuQingManager.playing ~= name then
       Util.LogError("AnimJuQingManager: plot " .. name .. " not loaded")
@@ -51,7 +54,8 @@ function AnimJuQingManager.OnSceneEnd()
   AnimJuQingManager.ended = AnimJuQingManager.ended + 1
   if plot ~= nil and not GameObjectTool.IsDestroy(plot) then SceneObject.Destroy(plot) end
   plot = nil
-  LuaHelper.GetSoundManager():StopBacksound()
+  local sound = LuaHelper.GetSoundManager()
+  if sound ~= nil then sound:StopBacksound() end
   Events.Emit("Plot.End", name)
 end
 

@@ -8,13 +8,15 @@ SceneGuideManager = { loading = false, ended = 0, playing = false }
 
 local FIRST = "XuMu01"
 
--- Starts the prologue; false while it already plays.
+-- Starts the prologue; false while it already plays or without a resource manager.
 function SceneGuideManager.StartPrologue()
-  if SceneGuideManager.playing then return false end
+  local res = LuaHelper.GetResManager()
+  if SceneGuideManager.playing or res == nil then return false end
   SceneGuideManager.playing = true
-  LuaHelper.GetSoundManager():SetIsPlayerPlotDialog(true)
+  local sound = LuaHelper.GetSoundManager()
+  if sound ~= nil then sound:SetIsPlayerPlotDialog(true) end
   SceneGuideManager.ShowLoading()
-  LuaHelper.GetResManager():LoadLevelAdd(FIRST, function(logic)
+  res:LoadLevelAdd(FIRST, function(logic)
     Util.Log("SceneGuideManager: " .. FIRST .. " loaded" .. (logic == nil and " without its logic object" or ""))
   end)
   return true
@@ -38,7 +40,8 @@ function SceneGuideManager.OnSceneEnd()
   if not SceneGuideManager.playing then return end
   SceneGuideManager.playing = false
   SceneGuideManager.ended = SceneGuideManager.ended + 1
-  LuaHelper.GetSoundManager():StopBacksound()
+  local sound = LuaHelper.GetSoundManager()
+  if sound ~= nil then sound:StopBacksound() end
   Events.Emit("Prologue.End")
 end
 

@@ -16,9 +16,10 @@ function LoadingCover.Show()
     cover:SetActive(true)
     return
   end
-  if making then return end
+  local panels = LuaHelper.GetPanelManager()
+  if making or panels == nil then return end
   making = true
-  LuaHelper.GetPanelManager():CreateOtherPanel("LoadingCover", 0, function(obj)
+  panels:CreateOtherPanel("LoadingCover", 0, function(obj)
     making = false
     cover = obj
     cover:SetActive(wanted)
