@@ -45,6 +45,7 @@ function LobbyPanel.OnCreated(obj, flag)
   behaviour:AddClick(child("Frame/BtnHelpers"), function() UIManager.Open("HelpersPanel") end, true)
   behaviour:AddClick(child("Frame/BtnLists"), function() UIManager.Open("ListsPanel") end, true)
   behaviour:AddClick(child("Frame/BtnMotion"), function() UIManager.Open("MotionPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnRoles"), function() UIManager.Open("RolesPanel") end, true)
   behaviour:AddClick(child("Frame/BtnText"), function() UIManager.Open("TextPanel") end, true)
   LobbyPanel.Refresh()
 end
