@@ -12,7 +12,7 @@ RolesPanel = { effectsReady = false }
 
 local slot = PanelSlot.New("Roles", function(...) RolesPanel.OnCreated(...) end)
 local panel, behaviour, culler
-local heroObj, archerObj
+local heroObj, archerObj, roleCamera
 local cards = {}
 -- Counts the panel's lives and casts: an answer meant for an earlier one does nothing.
 local run = 0
@@ -44,11 +44,12 @@ local function reset()
   RolesPanel.inView = 0
 end
 
-local function destroyRoles()
-  for _, obj in ipairs({ heroObj, archerObj }) do
+-- The roles and the camera that films them, which stand apart from the panel.
+local function destroyStage()
+  for _, obj in pairs({ heroObj, archerObj, roleCamera }) do
     if obj ~= nil and not GameObjectTool.IsDestroy(obj) then SceneObject.Destroy(obj) end
   end
-  heroObj, archerObj, RolesPanel.hero, RolesPanel.archer = nil, nil, nil, nil
+  heroObj, archerObj, roleCamera, RolesPanel.hero, RolesPanel.archer = nil, nil, nil, nil, nil
 end
 
 function RolesPanel.Open()
@@ -81,7 +82,10 @@ function RolesPanel.OnCreated(obj, flag)
   end
   RolesPanel.Cull()
 
-  child("RoleCamera").Transform.Position = onStage(0, 0.9, -8)
+  -- At the top level: under the panel, the canvas layout would carry it off the stage.
+  roleCamera = child("RoleCamera")
+  roleCamera.Transform:SetParent(nil, false)
+  roleCamera.Transform.Position = onStage(0, 0.9, -8)
   status("Loading the roles")
   local mine = run
   LuaHelper.GetResManager():LoadRole({ "Hero", "Archer" }, function(copies)
@@ -100,11 +104,12 @@ function RolesPanel.OnRoles(mine, copies)
     for _, copy in pairs(copies) do
       if copy ~= nil and IsAlive(copy) then SceneObject.Destroy(copy) end
     end
+    Util.Log("RolesPanel: the roles came after the panel closed")
     return
   end
   heroObj, archerObj = copies[1], copies[2]
   if heroObj == nil or archerObj == nil or not IsAlive(heroObj) or not IsAlive(archerObj) then
-    destroyRoles()
+    destroyStage()
     busy = false
     status("The roles did not load")
     return
@@ -200,7 +205,7 @@ function RolesPanel.Close()
   slot:Closed()
   run = run + 1
   TimerTool.Cancel(FRAME_KEY)
-  destroyRoles()
+  destroyStage()
   RolesPanel.effectsReady = false
   panel, behaviour, culler, cards = nil, nil, nil, {}
   if obj ~= nil and not GameObjectTool.IsDestroy(obj) then SceneObject.Destroy(obj) end
@@ -210,7 +215,7 @@ function RolesPanel.OnDestroy(obj)
   if panel == obj then
     run = run + 1
     TimerTool.Cancel(FRAME_KEY)
-    destroyRoles()
+    destroyStage()
     RolesPanel.effectsReady = false
     panel, behaviour, culler = nil, nil, nil
   end

@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Tests.core.Panels;
 using Corvane;
 using Engine.Animation;
+using Engine.Cameras;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
@@ -72,6 +73,14 @@ public sealed class RolesPanelTests : IDisposable
         RoleBehaviour hero = RolesSample.Role(scope, "hero"), archer = RolesSample.Role(scope, "archer");
         Vector3 archerPlace = Stage + new Vector3(1.3f, 0, 0);
 
+        // The role camera stands at the top level before the stage: both heads fall on the screen.
+        Camera filming = SceneObject.Find("/RoleCamera")!.GetComponent<Camera>()!;
+        foreach (RoleBehaviour role in new[] { hero, archer })
+        {
+            Vector3 head = filming.WorldToScreenPoint(role.Transform.Find("root/Bip01/Head")!.Position);
+            Assert.True(head.X is > 0 and < 1280 && head.Y is > 0 and < 720 && head.Z > 0, $"{role.SceneObject.Name}'s head at {head}");
+        }
+
         // The first hit wounds the archer while the hero is still in its skill.
         Assert.True(Until("wounded"));
         Assert.Equal(RoleBehaviour.RoleState.Skill, hero.State);
@@ -121,7 +130,23 @@ public sealed class RolesPanelTests : IDisposable
         scope.Host.RunFrames(150);
         Assert.True(hero.IsDestroyed && archer.IsDestroyed);
         Assert.Null(Eval("RolesPanel.hero"));
-        Assert.Single(Engine.Cameras.Camera.All);
+        Assert.Single(Camera.All);
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
+    }
+
+    [Fact]
+    public void ClosedBeforeItsRolesArriveItLeavesNeitherRolesNorItsCameraBehindAndOpensAfreshAgain()
+    {
+        RolesSample.Open(scope);
+        scope.Lua.DoString("UIManager.Close('RolesPanel')");
+        Assert.True(scope.Host.RunUntil(() => log.Contains("RolesPanel: the roles came after the panel closed"), 300), string.Join("\n", log.Messages));
+        scope.Host.RunFrame();
+        Assert.Null(SceneObject.FindActiveComponent<RoleBehaviour>());
+        Assert.Single(Camera.All);
+
+        scope.Lua.DoString("UIManager.Open('RolesPanel')");
+        Assert.True(Until("released"));
+        Assert.Equal(1.0, Eval("RolesPanel.casts"));
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 }
