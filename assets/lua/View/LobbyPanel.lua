@@ -47,6 +47,7 @@ function LobbyPanel.OnCreated(obj, flag)
   behaviour:AddClick(child("Frame/BtnMotion"), function() UIManager.Open("MotionPanel") end, true)
   behaviour:AddClick(child("Frame/BtnRoles"), function() UIManager.Open("RolesPanel") end, true)
   behaviour:AddClick(child("Frame/BtnText"), function() UIManager.Open("TextPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnCombat"), function() UIManager.Open("CombatPanel") end, true)
   LobbyPanel.Refresh()
 end
 
