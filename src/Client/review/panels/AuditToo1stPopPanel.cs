@@ -4,4 +4,6 @@ namespace KARVOGame;
 public class AuditToo1stPopPanel : StandInPanel
 {
     public void Show() => Record(nameof(Show));
+
+    public void Show(int id) => Record($"{nameof(Show)} {id}");
 }

@@ -11,6 +11,8 @@ public class AuditZKMain1stPanel : StandInPanel
         AuditPanelManager.Instance?.Show(PanelEnum.AuditMainSecPanel);
     }
 
+    public void UpdatePlayerInfo() => Record(nameof(UpdatePlayerInfo));
+
     public void RefreshGold() => Record(nameof(RefreshGold));
 
     public void RefreshDiamond() => Record(nameof(RefreshDiamond));
