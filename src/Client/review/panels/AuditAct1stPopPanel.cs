@@ -70,14 +70,14 @@ public class AuditAct1stPopPanel : Behaviour
         closeBtn?.OnClick.AddListener(OnCloseClick);
         for (int card = 1; card <= 2; card++)
         {
-            if (AuditPanelManager.Instance?.GetDaoju() is not { } daoju
+            if (AuditPanelManager.GetDaoju() is not { } daoju
                 || AuditPanelManager.PanelFindChild(panel, "AtlasCommon/daoju" + card.ToString(CultureInfo.InvariantCulture)) is not { } place)
                 continue;
             SceneObject frame = SceneObject.Instantiate(daoju, place.Transform);
             frame.Transform.LocalPosition = Vector3.Zero;
             frame.Transform.LocalScale = Vector3.One;
             if (card - 1 < Rows.Count)
-                AuditPanelManager.Instance.SetDaoJuText(frame, "x" + Rows[card - 1].Diamond.ToString(CultureInfo.InvariantCulture));
+                AuditPanelManager.Instance?.SetDaoJuText(frame, "x" + Rows[card - 1].Diamond.ToString(CultureInfo.InvariantCulture));
         }
     }
 

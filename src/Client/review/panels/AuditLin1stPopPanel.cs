@@ -192,7 +192,7 @@ public class AuditLin1stPopPanel : Behaviour
         if (SoldiderPrefab is null)
             return;
         SoldiderPrefab.SetActive(false);
-        if (AuditPanelManager.Instance?.GetDaoju() is { } daoju && AuditPanelManager.PanelFindChild(SoldiderPrefab, "BgWeapon/CommonPos") is { } place)
+        if (AuditPanelManager.GetDaoju() is { } daoju && AuditPanelManager.PanelFindChild(SoldiderPrefab, "BgWeapon/CommonPos") is { } place)
         {
             SceneObject frame = SceneObject.Instantiate(daoju, place.Transform);
             frame.SetActive(true);

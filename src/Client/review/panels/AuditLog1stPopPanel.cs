@@ -95,14 +95,14 @@ public class AuditLog1stPopPanel : Behaviour
         btnDangBan[i] = AuditPanelManager.PanelFindChild(panel, Container + "DangBan" + day);
         if (daoJuPosFather[i] is not { } grid || daoJuPos[i] is not { } area)
             return;
-        if (AuditPanelManager.Instance?.GetDaoju() is { } daoju)
+        if (AuditPanelManager.GetDaoju() is { } daoju)
         {
             SceneObject frame = SceneObject.Instantiate(daoju, area.Transform);
             frame.SetActive(true);
             frame.Transform.LocalPosition = Vector3.Zero;
             frame.Transform.LocalScale = Vector3.One;
             frame.Name = "DaoJuPrefab";
-            AuditPanelManager.Instance.SetDaoJuFrameState(frame, false);
+            AuditPanelManager.Instance?.SetDaoJuFrameState(frame, false);
         }
         if (area.Transform.ChildCount > 1)
             daoJuObj[i] = area.Transform.GetChild(1).SceneObject;

@@ -218,7 +218,7 @@ public class AuditMai1stPopPanel : Behaviour
         GetGrayText = AuditPanelManager.PanelFindChild(panel, "AtlasText/HasGet");
         MailContainer = AuditPanelManager.PanelFindChild(panel, "AtlasCommon/Bg/ScrollView/Container");
         MailDetailText = AuditPanelManager.PanelFindComponent<Text>(panel, "AtlasText/ScrollView/Viewport/Container/Text");
-        if (AuditPanelManager.Instance?.GetDaoju() is { } daoju && AuditPanelManager.PanelFindChild(panel, "daojuParent") is { } place)
+        if (AuditPanelManager.GetDaoju() is { } daoju && AuditPanelManager.PanelFindChild(panel, "daojuParent") is { } place)
         {
             DaoJuPrefab = SceneObject.Instantiate(daoju, place.Transform);
             DaoJuPrefab.Transform.LocalPosition = Vector3.Zero;

@@ -112,7 +112,7 @@ public class AuditShopPopPanel : BasePanel<AuditShopPopPanel>
         ItemPrefab = PanelFindChild(panel, "AtlasCommon/ShopPanel/viewport/container/ItemPrefab");
         if (ItemPrefab is not null)
         {
-            if (AuditPanelManager.Instance?.GetDaoju() is { } daoju && PanelFindChild(ItemPrefab, "AtlasCommon/daojuPos") is { } place)
+            if (AuditPanelManager.GetDaoju() is { } daoju && PanelFindChild(ItemPrefab, "AtlasCommon/daojuPos") is { } place)
             {
                 SceneObject frame = SceneObject.Instantiate(daoju, place.Transform);
                 frame.Transform.LocalPosition = Vector3.Zero;

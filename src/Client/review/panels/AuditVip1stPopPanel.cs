@@ -127,7 +127,7 @@ public class AuditVip1stPopPanel : Behaviour
         foreach (string path in PrivilegeArea)
             AuditPanelManager.PanelFindChild(panel, path);
         tqDaoJuFather = AuditPanelManager.PanelFindChild(panel, "TQItem/ScrollView/GridContent/WuPinArea/Area");
-        if (AuditPanelManager.Instance?.GetDaoju() is { } daoju && tqDaoJuFather is not null)
+        if (AuditPanelManager.GetDaoju() is { } daoju && tqDaoJuFather is not null)
         {
             SceneObject frame = SceneObject.Instantiate(daoju, tqDaoJuFather.Transform);
             frame.SetActive(true);

@@ -36,11 +36,13 @@ public sealed class HallScope : IDisposable
     /// <summary>The text of every save written since the scope opened, in order.</summary>
     public List<string> Writes { get; } = [];
 
-    /// <summary>The tips asked for so far.</summary>
-    public static List<string> Tips => Panels.tipPopPanel!.Calls;
+    /// <summary>The tip on screen; none while it is hidden.</summary>
+    public static string? Tip => Panels.tipPopPanel!.SceneObject.ActiveSelf ? TextAt(Panels.tipPopPanel.SceneObject, "NormalPanel/AtlasText/Text") : null;
 
-    /// <summary>The reward toasts shown so far, each "Show type id count, …".</summary>
-    public static List<string> Toasts => Panels.getRewardPopPanel!.Calls;
+    /// <summary>The reward toasts on screen, oldest first, each its rewards as "x500 JinBi, …" (count and icon).</summary>
+    public static List<string> Toasts =>
+        Panels.getRewardPopPanel!.recycleTransform.OrderBy(t => t.Key)
+            .Select(t => string.Join(", ", Live(Child(t.Value.SceneObject, "ScrollRect/GridContent")).Select(Reward))).ToList();
 
     public static string SavedText => PlayerScope.SavedText(Account);
 
@@ -67,6 +69,14 @@ public sealed class HallScope : IDisposable
     public static List<SceneObject> Live(SceneObject container) =>
         Enumerable.Range(0, container.Transform.ChildCount).Select(i => container.Transform.GetChild(i).SceneObject)
             .Where(o => !o.IsDestroyPending && !o.IsDestroyed).ToList();
+
+    public static string Translated(int id) => QZTranslator.GetTranslateContent(id, []);
+
+    private static string Reward(SceneObject item)
+    {
+        SceneObject frame = Child(item, "DaoJuPrefab");
+        return TextAt(frame, "Count") + " " + Child(frame, "Frame/icon").GetComponent<Image>()?.Sprite?.Name;
+    }
 
     public void Dispose() => Scope.Dispose();
 }

@@ -71,7 +71,7 @@ public sealed class LineUpPanelTests
         Assert.True(Shown(panelObject, Picker));
 
         hall.Press(Live(Child(panelObject, Entries))[1], "AtlasCommon/ButtonGoFight");
-        Assert.Equal(["Show 235"], Tips);
+        Assert.Equal(Translated(10235), Tip);
         Assert.False(Player.petList[6].isGoFight);
         Assert.Equal(6, Player.petList.Count(p => p.isGoFight));
 
@@ -112,7 +112,7 @@ public sealed class LineUpPanelTests
         else
         {
             Assert.Equal((1, 199L), (Player.petList[0].level, Player.gold));
-            Assert.Equal(["Show"], Tips);
+            Assert.Equal(Translated(10119), Tip);
             Assert.Empty(hall.Writes);
             Assert.Equal(before, RecordText);
         }
