@@ -117,12 +117,16 @@ public class AuditRTFight : Behaviour
         AuditFightManager? manager = AuditFightManager.Instance;
         if (playerWin && AuditPlayerManager.Instance is { } players)
         {
-            AuditPlayer player = players.currentPlayer;
-            player.lastEnemyId += 1;
-            players.LevelChange(player.lastEnemyId);
-            if (manager?.GetEnemyConf(curEnemyId) is { } enemy)
-                AuditTBFight.Pay(player, enemy);
-            players.SavePlayer();
+            // The count, the milestone and the payments are one change: one write, or none.
+            players.RunInSaveScope(() =>
+            {
+                AuditPlayer player = players.currentPlayer;
+                player.lastEnemyId += 1;
+                players.LevelChange(player.lastEnemyId);
+                if (manager?.GetEnemyConf(curEnemyId) is { } enemy)
+                    AuditTBFight.Pay(player, enemy);
+                players.SavePlayer();
+            });
         }
         foreach (List<AuditFightRole> side in allTeam.Values)
         {

@@ -183,8 +183,8 @@ public class AuditTBFight : Behaviour
             canFight = false;
         AuditFightManager? manager = AuditFightManager.Instance;
         AuditPlayerManager? players = AuditPlayerManager.Instance;
-        if (players is not null)
-            Settle(players, manager, playerWin);
+        // The try, the progress, the ledger's payments and the milestone are one change: one write, or none.
+        players?.RunInSaveScope(() => Settle(players, manager, playerWin));
         foreach (AuditFightRole? role in (AuditFightRole?[])[playerBossRole, enemyBossRole, .. playerPetRoles, .. enemyPetRoles])
         {
             if (role is not null && manager is not null)
