@@ -114,6 +114,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZLoopDrag>(nameof(QZLoopDrag));
         ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
         ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
+        ComponentRegistry.Register<QZSpawnPool>(nameof(QZSpawnPool));
     }
 
     // The review game's managers and panels.
