@@ -19,7 +19,7 @@ public class AuditPlayerManager : Behaviour
 
     private const string DayFormat = "yyyyMMdd";
 
-    private static readonly bool Resets = ProcessState.OnReset(() => Instance = null);
+    private static readonly bool Resets = ProcessState.OnReset(() => (Instance, WriteHook) = (null, null));
 
     /// <summary>The card flags' daily mails: title and content text ids and the diamonds each pays.</summary>
     private static readonly (Func<AuditPlayer, bool> Owned, Func<AuditPlayer, string> Sent, Action<AuditPlayer, string> MarkSent, int Title, int Content, int Diamonds)[] Cards =
@@ -35,7 +35,14 @@ public class AuditPlayerManager : Behaviour
     // The scene's record as it was before the first login: every new player of the run starts from a copy of it.
     private AuditPlayer? template;
 
+    // Save scopes open now, and whether a save was asked for inside them.
+    private int scopeDepth;
+    private bool saveAsked;
+
     public static AuditPlayerManager? Instance { get; private set; }
+
+    /// <summary>Told the path and the text of every write of a save file, after it (tests enumerate crash points with it).</summary>
+    internal static Action<string, string>? WriteHook { get; set; }
 
     public static string Today => LocalClock.Now.ToString(DayFormat, CultureInfo.InvariantCulture);
 
@@ -91,19 +98,60 @@ public class AuditPlayerManager : Behaviour
         SavePlayer();
     }
 
-    /// <summary>Writes the current record whole to its account's file; nothing for a record without an account.</summary>
+    /// <summary>
+    /// Writes the current record whole to its account's file; nothing for a record without an account. Inside a save
+    /// scope it only asks for the scope's one write.
+    /// </summary>
     public void SavePlayer()
     {
+        if (scopeDepth > 0)
+        {
+            saveAsked = true;
+            return;
+        }
         string? account = currentPlayer.account;
         if (string.IsNullOrEmpty(account) || SavePath(account) is not { } path)
             return;
         try
         {
-            PlayerSaveFile.Write(path, PlayerSaveFile.ToJson(currentPlayer));
+            string text = PlayerSaveFile.ToJson(currentPlayer);
+            PlayerSaveFile.Write(path, text);
+            WriteHook?.Invoke(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"player \"{account}\" not saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Runs a change of several steps as one save: the saves asked for inside it (and inside scopes nested in it)
+    /// become one write when the outermost scope ends. A step that throws writes nothing: the record is put back in
+    /// place (the same record, lists and nested records) as it was when the scope began, and the exception goes on.
+    /// </summary>
+    public void RunInSaveScope(Action change)
+    {
+        AuditPlayer held = currentPlayer;
+        string before = PlayerSaveFile.ToJson(held);
+        scopeDepth++;
+        try
+        {
+            change();
+        }
+        catch
+        {
+            scopeDepth--;
+            currentPlayer = held;
+            PlayerSaveFile.CopyInto(PlayerSaveFile.FromJson<AuditPlayer>(before), held);
+            if (scopeDepth == 0)
+                saveAsked = false;
+            throw;
+        }
+        scopeDepth--;
+        if (scopeDepth == 0 && saveAsked)
+        {
+            saveAsked = false;
+            SavePlayer();
         }
     }
 

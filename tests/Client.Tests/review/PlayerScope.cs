@@ -6,8 +6,8 @@ namespace Client.Tests.review;
 
 /// <summary>
 /// The review game's record keepers without the scene: a fresh host and data folder (<see cref="ReviewScope"/>), the
-/// fight manager with the test's rows, the player manager and the registry's stand-in over the panel objects the
-/// rules call, laid out as "GameScene" lays them.
+/// fight manager with the test's rows, the player manager and the registry over the panel objects the rules call (and
+/// those it looks up by path), laid out as "GameScene" lays them, and no language list to reload.
 /// </summary>
 public sealed class PlayerScope : IDisposable
 {
@@ -25,6 +25,13 @@ public sealed class PlayerScope : IDisposable
         Tip = Panel<AuditToo1stPopPanel>(guiCamera, "PopPanel", nameof(PanelEnum.AuditToo1stPopPanel));
         Toast = Panel<HuoDeWuPinTiShiPanel>(guiCamera, "Temp", nameof(HuoDeWuPinTiShiPanel));
         Toast.SceneObject.SetActive(true);
+        Panel<FightTowerPanel>(guiCamera, "Panel", nameof(PanelEnum.FightTowerPanel));
+        Panel<FightResultPopPanel>(guiCamera, "PopPanel", nameof(PanelEnum.FightResultPopPanel));
+        Panel<CommonFightPanel>(guiCamera, "PopPanel", nameof(PanelEnum.CommonFightPopPanel));
+        Panel<BuyCountPopPanel>(guiCamera, "PopPanel", nameof(PanelEnum.BuyCountPopPanel));
+        // No language list in the data folder: the registry's reload of the tables has nothing to read.
+        Directory.CreateDirectory(Path.Combine(Util.DataPath, "language"));
+        File.WriteAllText(Util.DataPath + AuditPanelManager.LANGUAGECOUNTNAME, "");
         new SceneObject(nameof(AuditPanelManager)).AddComponent<AuditPanelManager>().InitPanelManager();
         QZTranslator.LoadTranslates(AppConst.Language, string.Join("\n", Texts.Select(t => $"{t.Key}|{t.Value}|0")));
     }
@@ -69,7 +76,7 @@ public sealed class PlayerScope : IDisposable
 
     public void Dispose() => scope.Dispose();
 
-    private static T Panel<T>(SceneObject guiCamera, string parentName, string name) where T : StandInPanel, new()
+    private static T Panel<T>(SceneObject guiCamera, string parentName, string name) where T : Behaviour, new()
     {
         Engine.Scenes.Transform? parent = guiCamera.Transform.Find(parentName);
         if (parent is null)
