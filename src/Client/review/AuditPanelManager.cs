@@ -213,9 +213,10 @@ public class AuditPanelManager : Behaviour
 
     public static string AppContentPath() => Util.AppContentPath();
 
-    public SceneObject? GetDaoju() => SceneObject.Find(TempPath + "DaoJuPrefab");
+    // Static: the reward toast takes its frame at the scene's start, before the registry's own object is made.
+    public static SceneObject? GetDaoju() => SceneObject.Find(TempPath + "DaoJuPrefab");
 
-    public SceneObject? GetZBPrefab() => SceneObject.Find(TempPath + "ZBPrefab");
+    public static SceneObject? GetZBPrefab() => SceneObject.Find(TempPath + "ZBPrefab");
 
     /// <summary>The item frame's icon for a resource: a currency's sprite, a pet's head or an equipment's icon.</summary>
     public void SetDaoJuImage(SceneObject daoju, ResourceTypeEnum resType, int resID)

@@ -19,6 +19,9 @@ public class AuditPlayerManager : Behaviour
 
     private const string DayFormat = "yyyyMMdd";
 
+    /// <summary>The line-up's slots, 0 to 5.</summary>
+    private const int LineUpSlots = 6;
+
     private static readonly bool Resets = ProcessState.OnReset(() => (Instance, WriteHook) = (null, null));
 
     /// <summary>The card flags' daily mails: title and content text ids and the diamonds each pays.</summary>
@@ -84,9 +87,47 @@ public class AuditPlayerManager : Behaviour
             Log.Warning($"the save file {path} names the account \"{loaded.account}\"; it is kept as account \"{account}\"");
             loaded.account = account;
         }
+        if (!loaded.isNewPlayer)
+            Repair(loaded, path);
         template ??= currentPlayer;
         currentPlayer = loaded;
         return currentPlayer;
+    }
+
+    /// <summary>
+    /// What an older or damaged save lacks for the panels that read it: tower chapters the configuration has since
+    /// grown by, a work record per work row (at level 0), and a line-up the line-up panel can draw (a pet outside
+    /// slots 0 to 5, or in a slot an earlier pet holds, is taken out). Each repair is logged.
+    /// </summary>
+    private static void Repair(AuditPlayer player, string path)
+    {
+        AuditFightManager? fight = AuditFightManager.Instance;
+        player.fightTowerData ??= new FightTowerData();
+        List<FightTowerChapterData> chapters = player.fightTowerData.fightChapterDataList;
+        int wanted = (fight?.FightTowerConfigList.Count ?? 0) / FightTowerData.ROUND_COUNT_PER_CHAPTER;
+        for (int c = chapters.Count; c < wanted; c++)
+        {
+            chapters.Add(new FightTowerChapterData(c));
+            Log.Warning($"{path}: tower chapter {c} was missing and is added");
+        }
+        int works = fight?.workConfList.Count ?? 0;
+        for (int w = 0; w < works; w++)
+        {
+            if (player.workList.Exists(work => work?.workid == w))
+                continue;
+            player.workList.Add(new AuditWork { workid = w, level = 0 });
+            Log.Warning($"{path}: work {w} was missing and is added at level 0");
+        }
+        var held = new HashSet<int>();
+        for (int i = 0; i < player.petList.Count; i++)
+        {
+            AuditPet pet = player.petList[i];
+            if (pet is null || !pet.isGoFight || pet.fightPos is >= 0 and < LineUpSlots && held.Add(pet.fightPos))
+                continue;
+            Log.Warning($"{path}: pet {i} (card {pet.cardid}) stood in line-up slot {pet.fightPos}, which is outside 0 to {LineUpSlots - 1} or taken; it is taken out of the line-up");
+            pet.isGoFight = false;
+            pet.fightPos = -1;
+        }
     }
 
     /// <summary>A new player for the account, a fresh copy of the scene's template, saved at once.</summary>
