@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Cameras;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Pooling;
 using Engine.Rendering;
 using Engine.UI;
 using KARVOGame;
@@ -126,6 +127,12 @@ public static class TemplateKinds
     private static void RegisterReviewGame()
     {
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
+        ComponentRegistry.Register<AuditFightRole>(nameof(AuditFightRole));
+        ComponentRegistry.Register<AuditEffect>(nameof(AuditEffect));
+        ComponentRegistry.Register<AuditFlyItem>(nameof(AuditFlyItem));
+        ComponentRegistry.Register<AuditTBFight>(nameof(AuditTBFight));
+        ComponentRegistry.Register<AuditRTFight>(nameof(AuditRTFight));
+        ComponentRegistry.Register<SpawnPool>(nameof(SpawnPool));
         ComponentRegistry.Register<AuditPlayerManager>(nameof(AuditPlayerManager));
         ComponentRegistry.Register<AuditConfigManager>(nameof(AuditConfigManager));
         ComponentRegistry.Register<AuditGameManager>(nameof(AuditGameManager));
@@ -148,6 +155,8 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditBP1stPopPanel>(nameof(AuditBP1stPopPanel));
         ComponentRegistry.Register<AuditEquip1stPopPanel>(nameof(AuditEquip1stPopPanel));
         ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
+        ComponentRegistry.Register<AuditMainPanel>(nameof(AuditMainPanel));
+        ComponentRegistry.Register<MainPanelSceneController>(nameof(MainPanelSceneController));
         ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
         ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
         ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));
