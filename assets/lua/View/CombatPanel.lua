@@ -12,10 +12,20 @@ local slot = PanelSlot.New("Combat", function(...) CombatPanel.OnCreated(...) en
 local panel, behaviour, camera
 local fighters = {}
 local closed = false
+local showing = 0
 
 local function child(path)
   local node = panel and panel.Transform:Find(path)
   return node and node.SceneObject
+end
+
+-- Copies answered for a showing that was closed (or replaced) meanwhile are destroyed, not shown.
+local function stale(mine, copies)
+  if not closed and mine == showing then return false end
+  for _, copy in ipairs(copies) do
+    if copy ~= nil and not GameObjectTool.IsDestroy(copy) then SceneObject.Destroy(copy) end
+  end
+  return true
 end
 
 local function alive(fighter)
@@ -47,13 +57,17 @@ function CombatPanel.OnCreated(obj, flag)
   behaviour = obj:GetComponent(LuaHelper.GetType("LuaBehaviour"))
   behaviour:AddClick(child("BtnClose"), function() UIManager.Close("CombatPanel") end, true)
   fighters = {}
+  showing = showing + 1
+  local mine = showing
   local res = LuaHelper.GetResManager()
   res:LoadCamera({ "CombatCamera" }, function(copies)
+    if stale(mine, copies) then return end
     camera = copies[1]
     CombatPanel.Begin()
   end)
-  CacheTool.LoadAllEffect()
+  CacheTool.LoadAllEffect(function(effects) stale(mine, effects) end)
   CacheTool.LoadAllRole(function(roles)
+    if stale(mine, roles) then return end
     local huds = { "HeroHud", "ArcherHud" }
     for i, obj in ipairs(roles) do
       fighters[i] = { obj = obj, role = obj:GetComponent(LuaHelper.GetType("Corvane.RoleBehaviour")),
@@ -104,6 +118,7 @@ end
 function CombatPanel.Close()
   local obj = panel
   closed = true
+  showing = showing + 1
   slot:Closed()
   CacheTool.ReleaseAllRole()
   CacheTool.ReleaseAllEffect()

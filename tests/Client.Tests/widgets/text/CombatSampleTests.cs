@@ -1,5 +1,6 @@
 using Client.Tests.core.Panels;
 using Corvane;
+using Engine.Cameras;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
@@ -11,6 +12,8 @@ namespace Client.Tests.widgets.text;
 /// <summary>The combat sample with the sample scripts: numbers at each hit of the roles' skill, and CacheTool's copies.</summary>
 public sealed class CombatSampleTests : IDisposable
 {
+    private const string CombatCamera = "CombatCamera";
+
     private readonly PanelScope scope = new();
 
     public void Dispose() => scope.Dispose();
@@ -47,12 +50,33 @@ public sealed class CombatSampleTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
 
         SceneObject[] copies = [.. RolesAndEffects()];
-        SceneObject camera = Engine.Cameras.Camera.Main!.SceneObject;
+        SceneObject camera = Camera.Main!.SceneObject;
         Assert.Equal(6, copies.Length);
         scope.Click(CombatSample.Find("BtnClose"));
         Assert.True(scope.Host.RunUntil(() => SceneObject.Find(CombatSample.Path) is null, 10));
         Assert.All(copies, c => Assert.True(c.IsDestroyed, c.Name + " outlived the panel"));
         Assert.True(camera.IsDestroyed);
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
+    }
+
+    [Fact]
+    public void ClosedAsItIsMadeItDestroysTheCameraRolesAndEffectsThatArriveAfterwards()
+    {
+        scope.Samples.Unpack();
+        scope.Samples.Scripts.InitStart();
+        using var log = new LogCapture();
+        scope.Lua.DoString("""
+            require("View.CombatPanel")
+            local made = CombatPanel.OnCreated
+            CombatPanel.OnCreated = function(...) made(...) UIManager.Close("CombatPanel") end
+            UIManager.Open("CombatPanel")
+            """);
+        Assert.True(scope.Host.RunUntil(() => Count("CacheTool.roles") == 2 && Count("CacheTool.effects") == 4
+            && scope.Res.CameraBuff.HaveRes(CombatCamera), 300));
+        scope.Host.RunFrame();
+        Assert.Equal((0, 0), (Live("CacheTool.roles"), Live("CacheTool.effects")));
+        Assert.Null(Camera.Main);
+        Assert.Null(SceneObject.Find(CombatSample.Path));
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 
@@ -127,6 +151,9 @@ public sealed class CombatSampleTests : IDisposable
     }
 
     private int Count(string list) => Convert.ToInt32(Eval("#" + list));
+
+    private int Live(string list) =>
+        Convert.ToInt32(Eval($"(function() local n = 0 for _, o in ipairs({list}) do if not GameObjectTool.IsDestroy(o) then n = n + 1 end end return n end)()"));
 
     private static bool Flashes(RoleBehaviour role) =>
         role.Transform.Find("root/Bip01/qua")!.Children.Any(c => c.SceneObject.Name.StartsWith("FxHit", StringComparison.Ordinal));
