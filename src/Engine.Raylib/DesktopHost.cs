@@ -133,6 +133,9 @@ public sealed class DesktopHost : IDisposable
         FrameLoop.RunFrame();
     }
 
+    /// <summary>Runs frames until the condition holds or the app quits; false when <paramref name="limit"/> of real time ran out first.</summary>
+    public bool RunUntilReal(Func<bool> condition, TimeSpan limit) => FrameWait.UntilReal(condition, limit, RunFrame);
+
     public void Dispose()
     {
         FrameLoop.Render -= Draw;

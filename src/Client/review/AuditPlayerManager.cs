@@ -19,7 +19,10 @@ public class AuditPlayerManager : Behaviour
 
     private const string DayFormat = "yyyyMMdd";
 
-    private static readonly bool Resets = ProcessState.OnReset(() => Instance = null);
+    /// <summary>The line-up's slots, 0 to 5.</summary>
+    private const int LineUpSlots = 6;
+
+    private static readonly bool Resets = ProcessState.OnReset(() => (Instance, WriteHook) = (null, null));
 
     /// <summary>The card flags' daily mails: title and content text ids and the diamonds each pays.</summary>
     private static readonly (Func<AuditPlayer, bool> Owned, Func<AuditPlayer, string> Sent, Action<AuditPlayer, string> MarkSent, int Title, int Content, int Diamonds)[] Cards =
@@ -35,7 +38,14 @@ public class AuditPlayerManager : Behaviour
     // The scene's record as it was before the first login: every new player of the run starts from a copy of it.
     private AuditPlayer? template;
 
+    // Save scopes open now, and whether a save was asked for inside them.
+    private int scopeDepth;
+    private bool saveAsked;
+
     public static AuditPlayerManager? Instance { get; private set; }
+
+    /// <summary>Told the path and the text of every write of a save file, after it (tests enumerate crash points with it).</summary>
+    internal static Action<string, string>? WriteHook { get; set; }
 
     public static string Today => LocalClock.Now.ToString(DayFormat, CultureInfo.InvariantCulture);
 
@@ -77,9 +87,47 @@ public class AuditPlayerManager : Behaviour
             Log.Warning($"the save file {path} names the account \"{loaded.account}\"; it is kept as account \"{account}\"");
             loaded.account = account;
         }
+        if (!loaded.isNewPlayer)
+            Repair(loaded, path);
         template ??= currentPlayer;
         currentPlayer = loaded;
         return currentPlayer;
+    }
+
+    /// <summary>
+    /// What an older or damaged save lacks for the panels that read it: tower chapters the configuration has since
+    /// grown by, a work record per work row (at level 0), and a line-up the line-up panel can draw (a pet outside
+    /// slots 0 to 5, or in a slot an earlier pet holds, is taken out). Each repair is logged.
+    /// </summary>
+    private static void Repair(AuditPlayer player, string path)
+    {
+        AuditFightManager? fight = AuditFightManager.Instance;
+        player.fightTowerData ??= new FightTowerData();
+        List<FightTowerChapterData> chapters = player.fightTowerData.fightChapterDataList;
+        int wanted = (fight?.FightTowerConfigList.Count ?? 0) / FightTowerData.ROUND_COUNT_PER_CHAPTER;
+        for (int c = chapters.Count; c < wanted; c++)
+        {
+            chapters.Add(new FightTowerChapterData(c));
+            Log.Warning($"{path}: tower chapter {c} was missing and is added");
+        }
+        int works = fight?.workConfList.Count ?? 0;
+        for (int w = 0; w < works; w++)
+        {
+            if (player.workList.Exists(work => work?.workid == w))
+                continue;
+            player.workList.Add(new AuditWork { workid = w, level = 0 });
+            Log.Warning($"{path}: work {w} was missing and is added at level 0");
+        }
+        var held = new HashSet<int>();
+        for (int i = 0; i < player.petList.Count; i++)
+        {
+            AuditPet pet = player.petList[i];
+            if (pet is null || !pet.isGoFight || pet.fightPos is >= 0 and < LineUpSlots && held.Add(pet.fightPos))
+                continue;
+            Log.Warning($"{path}: pet {i} (card {pet.cardid}) stood in line-up slot {pet.fightPos}, which is outside 0 to {LineUpSlots - 1} or taken; it is taken out of the line-up");
+            pet.isGoFight = false;
+            pet.fightPos = -1;
+        }
     }
 
     /// <summary>A new player for the account, a fresh copy of the scene's template, saved at once.</summary>
@@ -91,19 +139,60 @@ public class AuditPlayerManager : Behaviour
         SavePlayer();
     }
 
-    /// <summary>Writes the current record whole to its account's file; nothing for a record without an account.</summary>
+    /// <summary>
+    /// Writes the current record whole to its account's file; nothing for a record without an account. Inside a save
+    /// scope it only asks for the scope's one write.
+    /// </summary>
     public void SavePlayer()
     {
+        if (scopeDepth > 0)
+        {
+            saveAsked = true;
+            return;
+        }
         string? account = currentPlayer.account;
         if (string.IsNullOrEmpty(account) || SavePath(account) is not { } path)
             return;
         try
         {
-            PlayerSaveFile.Write(path, PlayerSaveFile.ToJson(currentPlayer));
+            string text = PlayerSaveFile.ToJson(currentPlayer);
+            PlayerSaveFile.Write(path, text);
+            WriteHook?.Invoke(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"player \"{account}\" not saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Runs a change of several steps as one save: the saves asked for inside it (and inside scopes nested in it)
+    /// become one write when the outermost scope ends. A step that throws writes nothing: the record is put back in
+    /// place (the same record, lists and nested records) as it was when the scope began, and the exception goes on.
+    /// </summary>
+    public void RunInSaveScope(Action change)
+    {
+        AuditPlayer held = currentPlayer;
+        string before = PlayerSaveFile.ToJson(held);
+        scopeDepth++;
+        try
+        {
+            change();
+        }
+        catch
+        {
+            scopeDepth--;
+            currentPlayer = held;
+            PlayerSaveFile.CopyInto(PlayerSaveFile.FromJson<AuditPlayer>(before), held);
+            if (scopeDepth == 0)
+                saveAsked = false;
+            throw;
+        }
+        scopeDepth--;
+        if (scopeDepth == 0 && saveAsked)
+        {
+            saveAsked = false;
+            SavePlayer();
         }
     }
 

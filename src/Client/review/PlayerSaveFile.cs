@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -27,6 +29,29 @@ public static class PlayerSaveFile
 
     /// <summary>A new record equal to the given one, sharing nothing with it.</summary>
     public static T Copy<T>(T record) where T : class => FromJson<T>(ToJson(record));
+
+    /// <summary>
+    /// Makes the target equal to the source in place: its lists and nested records stay the objects they are (the
+    /// panels hold them) and take the source's contents; other fields take the source's values.
+    /// </summary>
+    public static void CopyInto(object source, object target)
+    {
+        foreach (FieldInfo field in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            object? from = field.GetValue(source);
+            object? into = field.GetValue(target);
+            if (into is IList list && from is IList items && !field.FieldType.IsArray)
+            {
+                list.Clear();
+                foreach (object? item in items)
+                    list.Add(item);
+            }
+            else if (into is not null && from is not null && field.FieldType.IsClass && field.FieldType != typeof(string))
+                CopyInto(from, into);
+            else
+                field.SetValue(target, from);
+        }
+    }
 
     /// <summary>
     /// The account id as exactly one folder name: ASCII letters, digits, "-", "_" and "." stay, every other UTF-8

@@ -180,22 +180,7 @@ public sealed class ClipAnimation : Behaviour, ILoadChecked
     }
 
     /// <summary>The frame's animation step: every enabled animation on an active object, in creation order.</summary>
-    internal static void StepAll(float seconds)
-    {
-        foreach (Behaviour b in World.Live)
-        {
-            if (b is not ClipAnimation { IsActiveAndEnabled: true } animation)
-                continue;
-            try
-            {
-                animation.Step(seconds);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    internal static void StepAll(float seconds) => World.StepEach<ClipAnimation>(seconds, static (animation, dt) => animation.Step(dt));
 
     private void Step(float seconds)
     {

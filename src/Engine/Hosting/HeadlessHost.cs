@@ -48,21 +48,13 @@ public sealed class HeadlessHost : IDisposable
     /// Runs frames until the condition holds or the real-time limit passes, sleeping briefly between frames so that
     /// work on other threads (sockets, HTTP) can progress. Game time still moves by <see cref="FrameSeconds"/> per frame.
     /// </summary>
-    public bool RunUntilReal(Func<bool> condition, TimeSpan limit, int sleepMilliseconds = 1)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed < limit)
+    public bool RunUntilReal(Func<bool> condition, TimeSpan limit, int sleepMilliseconds = 1) =>
+        FrameWait.UntilReal(condition, limit, () =>
         {
-            if (condition())
-                return true;
-            if (FrameLoop.QuitRequested)
-                return false;
             RunFrame();
             if (sleepMilliseconds > 0)
                 Thread.Sleep(sleepMilliseconds);
-        }
-        return condition();
-    }
+        });
 
     public void Dispose() => FrameLoop.Reset(new ManualClock());
 }

@@ -9,7 +9,15 @@ public static class LocalClock
 {
     private static DateTime? origin;
     private static double originSeconds;
-    private static readonly bool Resets = ProcessState.OnReset(() => (origin, originSeconds) = (null, 0));
+
+    /// <summary>Where the first reading comes from; tests put a known moment here.</summary>
+    internal static Func<DateTime> SystemNow = SystemClock;
+
+    private static readonly bool Resets = ProcessState.OnReset(() =>
+    {
+        (origin, originSeconds) = (null, 0);
+        SystemNow = SystemClock;
+    });
 
     public static DateTime Now
     {
@@ -17,12 +25,14 @@ public static class LocalClock
         {
             if (origin is not { } start)
             {
-                Set(DateTime.Now);
+                Set(SystemNow());
                 return origin!.Value;
             }
             return start.AddSeconds(GameTime.RealtimeSinceStartup - originSeconds);
         }
     }
+
+    private static DateTime SystemClock() => DateTime.Now;
 
     /// <summary>From now on the local time reads <paramref name="now"/>, advancing with real time.</summary>
     public static void Set(DateTime now)

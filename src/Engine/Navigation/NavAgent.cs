@@ -174,22 +174,7 @@ public sealed class NavAgent : Behaviour
 
     protected override void OnDisabled() => ResetPath();
 
-    internal static void StepAll(float seconds)
-    {
-        foreach (Behaviour b in World.Live)
-        {
-            if (b is not NavAgent { IsActiveAndEnabled: true } agent)
-                continue;
-            try
-            {
-                agent.Step(seconds);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    internal static void StepAll(float seconds) => World.StepEach<NavAgent>(seconds, static (agent, dt) => agent.Step(dt));
 
     private void Step(float dt)
     {

@@ -61,6 +61,27 @@ internal static class World
 
     public static Behaviour[] Live => snapshot ??= Compact();
 
+    /// <summary>
+    /// One engine step over every enabled <typeparamref name="T"/> on an active object, in creation order; a step
+    /// that throws is logged and the others still run.
+    /// </summary>
+    public static void StepEach<T>(float seconds, Action<T, float> step) where T : Behaviour
+    {
+        foreach (Behaviour b in Live)
+        {
+            if (b is not T { IsActiveAndEnabled: true } each)
+                continue;
+            try
+            {
+                step(each, seconds);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
     private static Behaviour[] Compact()
     {
         if (Unregistered.Count > 0)

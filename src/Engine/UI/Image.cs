@@ -9,6 +9,7 @@ namespace Engine.UI;
 public sealed class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
+    private Sprite? _overrideSprite;
     private UiTexture? _texture;
     private ImageType _type;
     private FillMethod _fillMethod;
@@ -21,6 +22,13 @@ public sealed class Image : Graphic, ILayoutElement
     {
         get => _sprite;
         set { _sprite = value; MarkMeshDirty(); }
+    }
+
+    /// <summary>Drawn in place of <see cref="Sprite"/> while set; the sprite itself stays.</summary>
+    public Sprite? OverrideSprite
+    {
+        get => _overrideSprite;
+        set { _overrideSprite = value; MarkMeshDirty(); }
     }
 
     /// <summary>Pixels made in code (a downloaded picture, a movie frame), drawn whole when there is no sprite.</summary>
@@ -69,20 +77,22 @@ public sealed class Image : Graphic, ILayoutElement
         set { _preserveAspect = value; MarkMeshDirty(); }
     }
 
+    private Sprite? Shown => _overrideSprite ?? _sprite;
+
     public override UiTexture MainTexture =>
-        _sprite is { Texture: { } t } ? UiTexture.ForAsset(t) : _texture ?? PixelTexture.White;
+        Shown is { Texture: { } t } ? UiTexture.ForAsset(t) : _texture ?? PixelTexture.White;
 
     public float MinWidth => 0;
     public float MinHeight => 0;
-    public float PreferredWidth => _sprite?.Rect.Width ?? _texture?.Width ?? 0;
-    public float PreferredHeight => _sprite?.Rect.Height ?? _texture?.Height ?? 0;
+    public float PreferredWidth => Shown?.Rect.Width ?? _texture?.Width ?? 0;
+    public float PreferredHeight => Shown?.Rect.Height ?? _texture?.Height ?? 0;
     public float FlexibleWidth => -1;
     public float FlexibleHeight => -1;
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()
     {
-        if (_sprite == null && _texture == null)
+        if (Shown == null && _texture == null)
             return;
         var rect = RectTransform;
         rect.SetSize(0, PreferredWidth);
@@ -93,17 +103,17 @@ public sealed class Image : Graphic, ILayoutElement
     {
         var rect = RectTransform.Rect;
         var texture = MainTexture;
-        var uv = _sprite != null ? SpriteUv(_sprite, texture) : new Rect(0, 0, 1, 1);
+        var uv = Shown != null ? SpriteUv(Shown, texture) : new Rect(0, 0, 1, 1);
         switch (_type)
         {
-            case ImageType.Sliced when _sprite != null && _sprite.Border != Vector4.Zero:
-                AddSliced(mesh, rect, _sprite, texture);
+            case ImageType.Sliced when Shown != null && Shown.Border != Vector4.Zero:
+                AddSliced(mesh, rect, Shown, texture);
                 break;
             case ImageType.Filled:
                 AddFilled(mesh, rect, uv, texture);
                 break;
             default:
-                if (_preserveAspect && (_sprite != null || _texture != null))
+                if (_preserveAspect && (Shown != null || _texture != null))
                     rect = FitAspect(rect, new Vector2(PreferredWidth, PreferredHeight));
                 mesh.AddQuad(texture, rect.Position, new Vector2(rect.XMax, rect.YMax), uv, Color);
                 break;

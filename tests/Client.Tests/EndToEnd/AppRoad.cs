@@ -88,18 +88,8 @@ public sealed class AppRoad : IAsyncDisposable
     /// <summary>Runs frames until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
-        if (Desktop is null)
-            return Scope.Host.RunUntilReal(condition, TimeSpan.FromSeconds(seconds));
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            if (condition())
-                return true;
-            if (FrameLoop.QuitRequested)
-                return false;
-            Desktop.RunFrame();
-        }
-        return condition();
+        TimeSpan limit = TimeSpan.FromSeconds(seconds);
+        return Desktop is null ? Scope.Host.RunUntilReal(condition, limit) : Desktop.RunUntilReal(condition, limit);
     }
 
     /// <summary>Runs frames until the window has drawn one more and saved it; the path of the picture.</summary>

@@ -81,7 +81,6 @@ public sealed class GameEntryTests
         scope.Load();
         Assert.True(scope.RunUntil(() => SDKManager.LoginSuccess, 300));
         scope.Press(LoginButton);
-        var createRole = SceneObject.Find("Canvas/GuiCamera/Panel/CreateRolePanel")!.GetComponent<AuditCreateRolePanel>()!;
 
         scope.Sdk!.Call(ChannelSdkSimulator.ReceiveMsgMethod, ReviewScope.LoginAnswer("second"));
         Assert.True(scope.RunUntil(() => SDKManager.LoginResult?.accountid == "second", 30));
@@ -89,7 +88,7 @@ public sealed class GameEntryTests
 
         Assert.Equal("first", AuditGameManager.Instance!.account);
         Assert.Equal(["first"], Directory.GetFileSystemEntries(PlayerScope.PlayerInfos).Select(Path.GetFileName));
-        Assert.Equal(["Show"], createRole.Calls);
+        Assert.Equal(["CreateRolePanel"], ShownPanels());
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class GameSceneContentTests
         scope.Load();
 
         AuditFightManager fight = AuditFightManager.Instance!;
-        Assert.Equal((12, 10, 6, 8, 10), (fight.petConfList.Count, fight.enemyConfList.Count, fight.workConfList.Count, fight.rechargeConfList.Count, fight.EquipConfList.Count));
+        Assert.Equal((12, 10, 6, 9, 10), (fight.petConfList.Count, fight.enemyConfList.Count, fight.workConfList.Count, fight.rechargeConfList.Count, fight.EquipConfList.Count));
         Assert.All(fight.enemyConfList, e => Assert.InRange(e.petList.Count, 1, 3));
         Assert.All(fight.enemyConfList.SelectMany(e => e.petList), p => Assert.InRange(p.cardid, 0, 11));
         Assert.Equal(["card.silver", "card.gold"], fight.rechargeConfList.Where(r => r.OrderNo is 1 or 2).Select(r => r.IOSOrderId));

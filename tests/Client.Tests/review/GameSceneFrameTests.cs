@@ -61,7 +61,7 @@ public sealed class GameSceneFrameTests
         var laid = new ReviewScene(ReviewData.Load(System.IO.Path.GetTempPath(), "no-such-review-folder"));
         Assert.All(Enum.GetValues<PanelEnum>(), p => Assert.Empty(laid.Panel(p).Children));
         Assert.Equal(GuiCameraTag, SceneObject.Find("Canvas/GuiCamera")!.Tag);
-        foreach (string item in new[] { "HuoDeWuPinTiShiPanel", "DaoJuPrefab", "ZBPrefab" })
+        foreach (string item in new[] { "DaoJuPrefab", "ZBPrefab" })
         {
             Engine.Rect place = ((Engine.UI.RectTransform)SceneObject.Find("Canvas/GuiCamera/Temp/" + item)!.Transform).WorldRect();
             Assert.True(place.X >= 1280, $"{item} is on screen at {place}");

@@ -7,11 +7,11 @@ public sealed class LedgerTests
 {
     public static TheoryData<string, long, int, int, ResourceIDEnum, int, bool, string> Payments => new()
     {
-        // case, gold, diamonds, exp, currency, count, spent, what the hall or the tip is told
-        { "all the gold", 100, 0, 0, ResourceIDEnum.Gold, 100, true, "hall RefreshGold" },
-        { "gold short by one", 99, 0, 0, ResourceIDEnum.Gold, 100, false, "tip Show" },
-        { "all the diamonds", 0, 30, 0, ResourceIDEnum.Diamond, 30, true, "hall RefreshDiamond" },
-        { "diamonds short", 0, 29, 0, ResourceIDEnum.Diamond, 30, false, "tip Show" },
+        // case, gold, diamonds, exp, currency, count, spent, what the hall shows or the tip says
+        { "all the gold", 100, 0, 0, ResourceIDEnum.Gold, 100, true, "hall gold 0" },
+        { "gold short by one", 99, 0, 0, ResourceIDEnum.Gold, 100, false, "tip text 10119" },
+        { "all the diamonds", 0, 30, 0, ResourceIDEnum.Diamond, 30, true, "hall diamonds 0" },
+        { "diamonds short", 0, 29, 0, ResourceIDEnum.Diamond, 30, false, "tip text 10119" },
         { "experience below zero", 0, 0, 10, ResourceIDEnum.Exp, 50, true, "" },
     };
 
@@ -37,7 +37,7 @@ public sealed class LedgerTests
         long[] savedValues = [saved.gold, saved.diamonds, saved.exp];
         Assert.Equal(spent ? expected : new long[3], savedValues);
         Assert.Equal(spent ? [(ResourceTypeEnum.Currency, currency, count)] : new List<(ResourceTypeEnum, ResourceIDEnum, int)>(), raised);
-        Assert.Equal(told, string.Join("; ", game.Hall.Calls.Select(c => "hall " + c).Concat(game.Tip.Calls.Select(c => "tip " + c))));
+        Assert.Equal(told, game.Told());
     }
 
     [Fact]
@@ -67,7 +67,8 @@ public sealed class LedgerTests
         Assert.Equal((7, 5, true, 3), (pet.cardid, pet.level, pet.isGoFight, pet.fightPos));
         Assert.Equal([(3, 3, 4, 1), (6, 2, 1, 0), (5, 2, 1, 0)], player.EquipList.Select(e => (e.zbId, e.zbCount, e.zbLV, e.gofightCount)));
         Assert.Equal((int.MaxValue + 10L, 5, 20, 1100, 2), (player.gold, player.diamonds, player.exp, player.maxExp, player.level));
-        Assert.Equal(["RefreshGold", "RefreshGold", "RefreshDiamond", "RefreshExp"], game.Hall.Calls);
+        Assert.Equal($"hall gold {int.MaxValue + 10L}; hall diamonds 5", game.Told());
+        Assert.Equal(20f / 1100, game.Hall.ExpText!.FillAmount);
         Assert.Single(game.Log.Entries, e => e.Message == "Level Up!!!");
         Assert.NotEqual(beforeUnknown, PlayerScope.SavedText("p1"));
         Assert.Equal(PlayerSaveFile.ToJson(player), PlayerScope.SavedText("p1"));
@@ -114,7 +115,7 @@ public sealed class LedgerTests
 
         Assert.Equal(1 + (gold ?? 0), player.gold);
         Assert.Equal(gold is { } paid ? 1 + paid : 0, PlayerScope.Saved("p1").gold);
-        Assert.Equal(gold is { } g ? [$"Show Currency 0 {g}"] : [], game.Toast.Calls);
+        Assert.Equal(gold is { } g ? [$"JinBi x{g}"] : [], game.Toasts());
         bool misconfigured = milestoneLevel <= 0 || amounts.Length == 0 && level % milestoneLevel == 0;
         Assert.Equal(misconfigured, game.Log.Entries.Any(e => e.Type == LogType.Error));
     }
@@ -146,7 +147,7 @@ public sealed class LedgerTests
         Assert.Equal((white, yellow), (saved.isBuyWhiteCard, saved.isBuyYellowCard));
         Assert.Equal(["SetNormalButtonState", "SetAdvanceButtonState"], game.Cards.Calls);
         Assert.Empty(player.mailList);
-        Assert.Empty(game.Toast.Calls);
+        Assert.Empty(game.Toasts());
 
         game.Players.CheckLoopReward();
         game.Players.CheckLoopReward();
@@ -166,7 +167,7 @@ public sealed class LedgerTests
         game.Players.RechargeSuccess(99);
 
         Assert.Equal((5100L, 300), (player.gold, player.diamonds));
-        Assert.Equal(["Show Currency 0 5000, Currency 1 300", "Show Currency 0 100"], game.Toast.Calls);
+        Assert.Equal(["JinBi x5000, ZuanShi x300", "JinBi x100"], game.Toasts());
         Assert.Equal([128], player.mailList.Select(m => m.rewards.Single().Num));
         AuditPlayer saved = PlayerScope.Saved("p1");
         Assert.Equal((5100L, 300), (saved.gold, saved.diamonds));

@@ -162,14 +162,16 @@ public sealed class PlayerSaveFileTests
                     RedirectStandardOutput = true,
                     UseShellExecute = false,
                 })!;
-                Assert.Equal("ready", process.StandardOutput.ReadLine());
-                Thread.Sleep(random.Next(5, 150));
+                int saves = random.Next(1, 30);
+                for (int n = 1; n <= saves; n++)
+                    Assert.Equal("saved " + n, process.StandardOutput.ReadLine());
                 process.Kill();
                 process.WaitForExit();
 
                 string file = Directory.GetFiles(data, "ACCOUNT.data", SearchOption.AllDirectories).Single();
                 AuditPlayer saved = PlayerSaveFile.FromJson<AuditPlayer>(File.ReadAllText(file));
                 Assert.Equal("crash", saved.account);
+                Assert.True(saved.gold >= saves, $"save {saves} was reported on disk, the file holds save {saved.gold}");
                 Assert.Equal(saved.gold % 40, saved.mailList.Count);
                 Assert.Equal(200_000 + saved.gold % 5000, saved.name.Length);
                 seen++;

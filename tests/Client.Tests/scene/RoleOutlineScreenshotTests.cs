@@ -81,20 +81,8 @@ public sealed class RoleOutlineScreenshotTests
         Assert.True(until());
     }
 
-    private static ScreenPicture Shot(DesktopHost host, ManualClock clock, string name)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            clock.Advance(1.0 / 30);
-            host.RunFrame();
-        }
-        string path = Path.Combine(Folder, name + ".png");
-        host.ScreenshotNextFrame(path);
-        clock.Advance(1.0 / 30);
-        host.RunFrame();
-        Assert.True(host.NextScreenshotSaved);
-        return ScreenPicture.Load(path);
-    }
+    private static ScreenPicture Shot(DesktopHost host, ManualClock clock, string name) =>
+        ScreenPicture.Take(host, clock, Path.Combine(Folder, name + ".png"));
 
     private static (int, int) Pixel(Camera camera, Vector3 world)
     {

@@ -49,20 +49,8 @@ public sealed class ShowroomScreenshotTests
         Assert.False(Dark(plain.Pixel(rx, ry)), $"the head without an outline still has a dark ring: {plain.Pixel(rx, ry)}");
     }
 
-    private static ScreenPicture Shot(DesktopHost host, ManualClock clock, string name)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            clock.Advance(1.0 / 30);
-            host.RunFrame();
-        }
-        string path = Path.Combine(Folder, name + ".png");
-        host.ScreenshotNextFrame(path);
-        clock.Advance(1.0 / 30);
-        host.RunFrame();
-        Assert.True(host.NextScreenshotSaved);
-        return ScreenPicture.Load(path);
-    }
+    private static ScreenPicture Shot(DesktopHost host, ManualClock clock, string name) =>
+        ScreenPicture.Take(host, clock, Path.Combine(Folder, name + ".png"));
 
     private static Transform Head(string role) => SceneObject.Find(role)!.Transform.Find("root/Bip01/Head")!;
 

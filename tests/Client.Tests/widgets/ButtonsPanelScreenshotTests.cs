@@ -59,11 +59,7 @@ public sealed class ButtonsPanelScreenshotTests : IDisposable
         SceneObject held = ButtonsSample.Find("BtnScaleA");
         InputState.SetPointer(PanelScope.Centre(held), true);
         Assert.True(scope.Host.RunUntil(() => held.Transform.LocalScale.X == 0.9f, 60));
-        desktop.ScreenshotNextFrame(shot);
-        scope.Host.RunFrame();
-        Assert.True(desktop.NextScreenshotSaved);
-
-        ScreenPicture picture = ScreenPicture.Load(shot);
+        ScreenPicture picture = ScreenPicture.Take(desktop, shot, scope.Host.RunFrame);
         var background = picture.Pixel(20, 20);
         int heldWidth = DrawnWidth(picture, (RectTransform)held.Transform, background);
         int twinWidth = DrawnWidth(picture, (RectTransform)ButtonsSample.Find("BtnScaleB").Transform, background);

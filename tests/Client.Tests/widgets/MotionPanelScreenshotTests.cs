@@ -48,11 +48,7 @@ public sealed class MotionPanelScreenshotTests : IDisposable
         scope.Host.RunFrame();
         InputState.SetPointer(rest + new Vector2(500, 60), false);
         scope.Host.RunFrame();
-        desktop.ScreenshotNextFrame(shot);
-        scope.Host.RunFrame();
-        Assert.True(desktop.NextScreenshotSaved);
-
-        ScreenPicture picture = ScreenPicture.Load(shot);
+        ScreenPicture picture = ScreenPicture.Take(desktop, shot, scope.Host.RunFrame);
         var background = picture.Pixel(20, 20);
         Rect bar = picture.Place((RectTransform)MotionSample.Find("FillBar").Transform);
         int row = (int)(bar.Y + bar.Height / 2);

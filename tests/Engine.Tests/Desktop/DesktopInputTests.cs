@@ -28,9 +28,9 @@ public class DesktopInputTests
     {
         using var host = Window(out Journal journal, out FakeInput input);
         input.Button(pressed: true);
-        RunUntil(host, () => journal.Seen.Contains("press"));
+        Assert.True(host.RunUntilReal(() => journal.Seen.Contains("press"), TimeSpan.FromSeconds(20)));
         input.Button(pressed: false);
-        RunUntil(host, () => journal.Seen.Contains("release"));
+        Assert.True(host.RunUntilReal(() => journal.Seen.Contains("release"), TimeSpan.FromSeconds(20)));
         RunFrames(host, 3);
         input.Dispose();
 
@@ -43,24 +43,14 @@ public class DesktopInputTests
         using var host = Window(out Journal journal, out FakeInput input);
         input.Click();
         input.TapEscape();
-        RunUntil(host, () => journal.Seen.Count >= 3);
+        // The X server hands the fake events to the window's connection when it will: wait until they were seen.
+        Assert.True(host.RunUntilReal(() => journal.Seen.Count >= 3, TimeSpan.FromSeconds(20)), "seen: " + string.Join(", ", journal.Seen));
         RunFrames(host, 3);
         input.Dispose();
 
         // Each arrives once; the press comes a frame before its release, the key's place among them is the frames'.
         Assert.Equal(["escape", "press", "release"], journal.Seen.Order());
         Assert.True(journal.Seen.IndexOf("press") < journal.Seen.IndexOf("release"));
-    }
-
-    /// <summary>
-    /// Runs frames until the condition holds: the X server hands the fake events to the window's connection when it
-    /// will, so no number of frames is sure to see them.
-    /// </summary>
-    private static void RunUntil(DesktopHost host, Func<bool> condition)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(20))
-            host.RunFrame();
     }
 
     /// <summary>A few frames more, in which a doubled press or release would show.</summary>
@@ -79,8 +69,8 @@ public class DesktopInputTests
         input = new FakeInput();
         System.Numerics.Vector2 window = Raylib_cs.Raylib.GetWindowPosition();
         input.MoveTo((int)window.X + 320, (int)window.Y + 180);
-        for (int i = 0; i < 5; i++)
-            host.RunFrame();
+        // A press lands only with the cursor over the window: wait until the window has seen it arrive.
+        Assert.True(host.RunUntilReal(() => Raylib_cs.Raylib.IsCursorOnScreen(), TimeSpan.FromSeconds(20)), "the pointer never reached the window");
         return host;
     }
 }

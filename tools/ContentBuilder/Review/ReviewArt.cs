@@ -51,6 +51,9 @@ public static class ReviewArt
         ["BarFill"] = (32, 16, 7),
     };
 
+    /// <summary>Every sprite of the tag's atlas: its fixed ones, then its icons.</summary>
+    public static IReadOnlyList<string> SpriteNames(TextureTag tag, ReviewData data) => [.. Fixed[tag], .. data.Icons(tag)];
+
     public static string Bundle(TextureTag tag) => "review/atlas/" + tag.ToString().ToLowerInvariant();
 
     public static JsonObject Sprite(TextureTag tag, string name) => StageRefs.Asset(Bundle(tag), name);

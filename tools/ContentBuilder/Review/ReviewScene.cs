@@ -37,8 +37,9 @@ public sealed class ReviewScene
         Temp = GuiCamera.Child("Temp").Layer(5).Stretch();
         foreach (PanelEnum panel in Enum.GetValues<PanelEnum>().Where(p => !TopPopups.Contains(p)).Concat(TopPopups))
             (FullPanels.Contains(panel) ? PanelParent : PopPanelParent).Child(panel.ToString()).Layer(5).Stretch().Active(false);
+        // The reward toasts appear where their panel is, above the middle; nothing on it takes a press.
+        Temp.Child("HuoDeWuPinTiShiPanel").Layer(5).Rect(0.5f, 0.5f, 0, 150, 760, 150);
         // Off screen: to the right of the 1280x720 frame, where copies are made from them.
-        Temp.Child("HuoDeWuPinTiShiPanel").Layer(5).Rect(0.5f, 0.5f, 2000, 0, 600, 200);
         DaoJuPrefab = ItemFrame("DaoJuPrefab", 2000, 300);
         ItemFrame("ZBPrefab", 2200, 300);
         AddRoot("EventSystem", Origin).Component("EventSystem");

@@ -55,13 +55,16 @@ public partial class Main
         }
     }
 
-    // The data folder's copy when there is one; otherwise the shipped copy, which is then put into the data
-    // folder. A shipped file that cannot be read gives an empty text and no copy, so it is tried again next start.
-    private static string ReadLanguageFile(string relativePath)
+    private static string ReadLanguageFile(string relativePath) => TryReadLanguageFile(relativePath, out string text) ? text : "";
+
+    /// <summary>
+    /// The data folder's copy when there is one; otherwise the shipped copy, which is then put into the data folder.
+    /// A shipped file that cannot be read is logged, gives false and no copy, so it is tried again next time.
+    /// </summary>
+    internal static bool TryReadLanguageFile(string relativePath, out string text)
     {
         string local = Util.DataPath + relativePath;
         string source = File.Exists(local) ? local : Util.AppContentPath() + relativePath;
-        string text;
         try
         {
             text = File.ReadAllText(source, Encoding.UTF8);
@@ -69,11 +72,12 @@ public partial class Main
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("读取配置表出错，error:" + e.Message);
-            return "";
+            text = "";
+            return false;
         }
         if (source != local)
             CopyToDataFolder(local, text);
-        return text;
+        return true;
     }
 
     private static void CopyToDataFolder(string path, string text)

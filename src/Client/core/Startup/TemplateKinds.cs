@@ -113,9 +113,10 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZLoopDrag>(nameof(QZLoopDrag));
         ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
         ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
+        ComponentRegistry.Register<QZSpawnPool>(nameof(QZSpawnPool));
     }
 
-    // The review game's managers, and the stand-ins of its panel registry and panels until those are built.
+    // The review game's managers and panels.
     private static void RegisterReviewGame()
     {
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
@@ -126,12 +127,27 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditTimerManager>(nameof(AuditTimerManager));
         ComponentRegistry.Register<AuditSoundManager>(nameof(AuditSoundManager));
         ComponentRegistry.Register<AuditPanelManager>(nameof(AuditPanelManager));
+        ComponentRegistry.Register<AuditSpriteManager>(nameof(AuditSpriteManager));
+        ComponentRegistry.Register<AuditLanguageSetting>(nameof(AuditLanguageSetting));
         ComponentRegistry.Register<AuditZKMain1stPanel>(nameof(AuditZKMain1stPanel));
         ComponentRegistry.Register<AuditCreateRolePanel>(nameof(AuditCreateRolePanel));
         ComponentRegistry.Register<AuditAct1stPopPanel>(nameof(AuditAct1stPopPanel));
+        ComponentRegistry.Register<AuditLin1stPopPanel>(nameof(AuditLin1stPopPanel));
         ComponentRegistry.Register<AuditMai1stPopPanel>(nameof(AuditMai1stPopPanel));
+        ComponentRegistry.Register<AuditLog1stPopPanel>(nameof(AuditLog1stPopPanel));
+        ComponentRegistry.Register<AuditTas1stPopPanel>(nameof(AuditTas1stPopPanel));
         ComponentRegistry.Register<AuditVip1stPopPanel>(nameof(AuditVip1stPopPanel));
+        ComponentRegistry.Register<AuditShopPopPanel>(nameof(AuditShopPopPanel));
         ComponentRegistry.Register<AuditToo1stPopPanel>(nameof(AuditToo1stPopPanel));
+        ComponentRegistry.Register<AuditBP1stPopPanel>(nameof(AuditBP1stPopPanel));
+        ComponentRegistry.Register<AuditEquip1stPopPanel>(nameof(AuditEquip1stPopPanel));
+        ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
+        ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
+        ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
+        ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));
+        ComponentRegistry.Register<BuyCountPopPanel>(nameof(BuyCountPopPanel));
+        ComponentRegistry.Register<AuditTuJian1stPopPanel>(nameof(AuditTuJian1stPopPanel));
+        ComponentRegistry.Register<AuditComingSoon1stPopPanel>(nameof(AuditComingSoon1stPopPanel));
         ComponentRegistry.Register<HuoDeWuPinTiShiPanel>(nameof(HuoDeWuPinTiShiPanel));
     }
 }

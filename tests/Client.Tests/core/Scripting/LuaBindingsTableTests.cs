@@ -129,7 +129,7 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(DragImagePosTool), nameof(DragImagePosTool.AddListener), true }, { typeof(CardData), nameof(CardData.CardPositionNum), true },
         { typeof(GameObjcectTool), nameof(GameObjcectTool.IsDestroy), true }, { typeof(CSLuaTool), nameof(CSLuaTool.ScaleParticles), true },
         { typeof(ScaleParticles), nameof(ScaleParticles.size), true }, { typeof(FaceTo), nameof(FaceTo.SetTarget), true },
-        { typeof(DateTime), nameof(DateTime.Now), true }, { typeof(Rand), nameof(Rand.Next), true },
+        { typeof(DateTime), nameof(DateTime.AddSeconds), true }, { typeof(Rand), nameof(Rand.Next), true },
         { typeof(UIDepthManager), nameof(UIDepthManager.SetUIDepth), true }, { typeof(CustomStencil), nameof(CustomStencil.Submit), true },
         { typeof(ClickScreenCloseTool), nameof(ClickScreenCloseTool.frame), true }, { typeof(CommonPrefabTool), nameof(CommonPrefabTool.needChange), true },
         { typeof(PrefabRelated), nameof(PrefabRelated.GetPrefab), true }, { typeof(AnimationCurve), nameof(AnimationCurve.AddKey), true },

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Hosting;
+using Engine.Raylib;
 using Engine.UI;
 using StbImageSharp;
 
@@ -9,6 +11,28 @@ namespace Client.Tests.localisation.Screens;
 public sealed class ScreenPicture(ImageResult image)
 {
     public static ScreenPicture Load(string path) => new(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
+
+    /// <summary>Saves what the window draws in the frame <paramref name="runFrame"/> runs, and loads it.</summary>
+    public static ScreenPicture Take(DesktopHost host, string path, Action runFrame)
+    {
+        host.ScreenshotNextFrame(path);
+        runFrame();
+        Assert.True(host.NextScreenshotSaved, "the window did not save its frame");
+        return Load(path);
+    }
+
+    /// <summary>Lets a few frames of 1/30 s settle on the clock (clip poses, particles), then takes the next one.</summary>
+    public static ScreenPicture Take(DesktopHost host, ManualClock clock, string path)
+    {
+        void Step()
+        {
+            clock.Advance(1.0 / 30);
+            host.RunFrame();
+        }
+        for (int i = 0; i < 3; i++)
+            Step();
+        return Take(host, path, Step);
+    }
 
     public int Width => image.Width;
 
@@ -47,7 +71,8 @@ public sealed class ScreenPicture(ImageResult image)
 
     private Rect FromWorld(Rect world) => new(world.X, image.Height - world.YMax, world.Width, world.Height);
 
-    private int Count(Rect rect, Func<(int R, int G, int B), bool> test)
+    /// <summary>Pixels inside the rectangle that pass the test.</summary>
+    public int Count(Rect rect, Func<(int R, int G, int B), bool> test)
     {
         int count = 0;
         int x0 = Math.Max(0, (int)MathF.Floor(rect.X)), x1 = Math.Min(image.Width, (int)MathF.Ceiling(rect.XMax));
