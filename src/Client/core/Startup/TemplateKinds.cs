@@ -149,6 +149,8 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditBP1stPopPanel>(nameof(AuditBP1stPopPanel));
         ComponentRegistry.Register<AuditEquip1stPopPanel>(nameof(AuditEquip1stPopPanel));
         ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
+        ComponentRegistry.Register<AuditMainPanel>(nameof(AuditMainPanel));
+        ComponentRegistry.Register<MainPanelSceneController>(nameof(MainPanelSceneController));
         ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
         ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
         ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));
