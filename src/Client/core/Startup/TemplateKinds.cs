@@ -35,9 +35,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
         ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
         ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
-        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+        RegisterCutsceneReceivers();
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
@@ -115,6 +113,14 @@ public static class TemplateKinds
         ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
         ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
         ComponentRegistry.Register<QZSpawnPool>(nameof(QZSpawnPool));
+    }
+
+    /// <summary>The clip-event methods of the cutscene director; the content build checks cutscene clips against them.</summary>
+    public static void RegisterCutsceneReceivers()
+    {
+        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
     }
 
     // The review game's managers and panels.
