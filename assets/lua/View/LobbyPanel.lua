@@ -46,6 +46,7 @@ function LobbyPanel.OnCreated(obj, flag)
   behaviour:AddClick(child("Frame/BtnLists"), function() UIManager.Open("ListsPanel") end, true)
   behaviour:AddClick(child("Frame/BtnMotion"), function() UIManager.Open("MotionPanel") end, true)
   behaviour:AddClick(child("Frame/BtnText"), function() UIManager.Open("TextPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnCombat"), function() UIManager.Open("CombatPanel") end, true)
   LobbyPanel.Refresh()
 end
 

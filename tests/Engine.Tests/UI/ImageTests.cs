@@ -46,6 +46,26 @@ public class ImageTests
         Assert.Equal(1f, image.FillAmount);
     }
 
+    [Fact]
+    public void AnOverrideSpriteIsDrawnAndSizedInPlaceOfTheSpriteWhichStays()
+    {
+        using var ui = new UiScene();
+        var image = Bar(ui, FillMethod.Horizontal, FillOrigin.Start);
+        image.Type = ImageType.Simple;
+        var sprite = image.Sprite!;
+        var over = TestImages.Sprite("over", 16, 8, new RectangleF(8, 0, 8, 8));
+
+        image.OverrideSprite = over;
+        Assert.Same(sprite, image.Sprite);
+        Assert.Equal((0.5f, 1f, 0f, 1f), (image.Mesh.Vertices.Min(v => v.Uv.X), image.Mesh.Vertices.Max(v => v.Uv.X), image.Mesh.Vertices.Min(v => v.Uv.Y), image.Mesh.Vertices.Max(v => v.Uv.Y)));
+        Assert.Equal((8f, 8f), (image.PreferredWidth, image.PreferredHeight));
+        Assert.Equal(UiTexture.ForAsset(over.Texture), image.MainTexture);
+
+        image.OverrideSprite = null;
+        Assert.Equal((0f, 0.5f, 0f, 0.5f), (image.Mesh.Vertices.Min(v => v.Uv.X), image.Mesh.Vertices.Max(v => v.Uv.X), image.Mesh.Vertices.Min(v => v.Uv.Y), image.Mesh.Vertices.Max(v => v.Uv.Y)));
+        Assert.Equal((32f, 16f), (image.PreferredWidth, image.PreferredHeight));
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.End, 0f, 100f, -25f, 25f, 0.25f, 0.5f, 0f, 0.5f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Start, -100f, 100f, -25f, 0f, 0f, 0.5f, 0.25f, 0.5f)]

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Cameras;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Pooling;
 using Engine.Rendering;
 using Engine.UI;
 using KARVOGame;
@@ -120,6 +121,12 @@ public static class TemplateKinds
     private static void RegisterReviewGame()
     {
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
+        ComponentRegistry.Register<AuditFightRole>(nameof(AuditFightRole));
+        ComponentRegistry.Register<AuditEffect>(nameof(AuditEffect));
+        ComponentRegistry.Register<AuditFlyItem>(nameof(AuditFlyItem));
+        ComponentRegistry.Register<AuditTBFight>(nameof(AuditTBFight));
+        ComponentRegistry.Register<AuditRTFight>(nameof(AuditRTFight));
+        ComponentRegistry.Register<SpawnPool>(nameof(SpawnPool));
         ComponentRegistry.Register<AuditPlayerManager>(nameof(AuditPlayerManager));
         ComponentRegistry.Register<AuditConfigManager>(nameof(AuditConfigManager));
         ComponentRegistry.Register<AuditGameManager>(nameof(AuditGameManager));

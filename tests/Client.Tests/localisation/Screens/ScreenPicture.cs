@@ -71,7 +71,8 @@ public sealed class ScreenPicture(ImageResult image)
 
     private Rect FromWorld(Rect world) => new(world.X, image.Height - world.YMax, world.Width, world.Height);
 
-    private int Count(Rect rect, Func<(int R, int G, int B), bool> test)
+    /// <summary>Pixels inside the rectangle that pass the test.</summary>
+    public int Count(Rect rect, Func<(int R, int G, int B), bool> test)
     {
         int count = 0;
         int x0 = Math.Max(0, (int)MathF.Floor(rect.X)), x1 = Math.Min(image.Width, (int)MathF.Ceiling(rect.XMax));
