@@ -151,6 +151,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
         ComponentRegistry.Register<AuditMainPanel>(nameof(AuditMainPanel));
         ComponentRegistry.Register<MainPanelSceneController>(nameof(MainPanelSceneController));
+        ComponentRegistry.Register<MainSceneRole>(nameof(MainSceneRole));
         ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
         ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
         ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));
