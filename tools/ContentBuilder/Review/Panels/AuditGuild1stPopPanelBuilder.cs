@@ -23,7 +23,7 @@ public sealed class AuditGuild1stPopPanelBuilder : IReviewBuilder
         common.Child("buttonTouch", 0, 0, 120, 120).Node.Component("Image", new JsonObject
         {
             ["Sprite"] = ReviewArt.Common("RedDot"),
-            ["Color"] = "#FFFFFF00",
+            ["Color"] = new JsonArray(1f, 1f, 1f, 0f),
             ["RaycastTarget"] = true,
         }).Button(common.Path + "/buttonTouch");
         guide.Node.Component(nameof(AuditGuild1stPopPanel), new JsonObject
