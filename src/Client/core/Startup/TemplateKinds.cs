@@ -38,6 +38,8 @@ public static class TemplateKinds
         ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
         ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
         ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+        ClipEventReceivers.Register<AuditZKMain1stPanel>("ShowGuildPanel", p => p.ShowGuildPanel(0));
+        ClipEventReceivers.Register<AuditGuild1stPopPanel>("Step1", p => p.Step1(0));
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
@@ -151,6 +153,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
         ComponentRegistry.Register<AuditMainPanel>(nameof(AuditMainPanel));
         ComponentRegistry.Register<MainPanelSceneController>(nameof(MainPanelSceneController));
+        ComponentRegistry.Register<MainSceneRole>(nameof(MainSceneRole));
         ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
         ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
         ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));
