@@ -141,10 +141,20 @@ public sealed class WholeGame(Action runFrame)
     /// <summary>Chapter 0 round 0 fought to its result page.</summary>
     public void FightRound0()
     {
-        Press(TowerMap + "/LevelPos1/levelPrefab(Clone)/YiKaiQi/Button");
-        Until("the fight", () => Shown(Fight));
-        Until("the result", () => Shown(Result + "/Bg"), 20000);
+        StartRound0();
+        FinishRound0();
     }
+
+    public void StartRound0()
+    {
+        Press(TowerSlot(0) + "/YiKaiQi/Button");
+        Until("the fight", () => Shown(Fight) && AuditTBFight.Instance!.HoldsFight);
+    }
+
+    public void FinishRound0() => Until("the result", () => Shown(Result + "/Bg"), 20000);
+
+    /// <summary>The tower map's slot of the shown chapter's round (from 0).</summary>
+    public static string TowerSlot(int round) => $"{TowerMap}/LevelPos{round + 1}/levelPrefab(Clone)";
 
     public void CloseResult()
     {

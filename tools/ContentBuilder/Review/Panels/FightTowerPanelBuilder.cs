@@ -79,8 +79,9 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
 
     private static void Slot(PopupNode slot)
     {
-        slot.Fill("Mask").Clips().Child("BossIcon", 0, 10, 96, 96).Image(ReviewArt.Sprite(TextureTag.FightTower, "TowerFloor"));
+        // The highlight goes first, so it frames the boss icon from behind instead of covering it.
         slot.Fill("Effect", -6).Common("Frame");
+        slot.Fill("Mask").Clips().Child("BossIcon", 0, 10, 96, 96).Image(ReviewArt.Sprite(TextureTag.FightTower, "TowerFloor"));
         PopupNode open = slot.Fill("YiKaiQi");
         Stars(open);
         open.Child("round", 0, -52, 120, 30).Text("", 22, "#FFFFFF");
