@@ -11,10 +11,14 @@ namespace Client.Tests.review;
 /// The review game played by a new player, by presses on paths, from the login panel of the loaded "GameScene"
 /// to the hall after a tower fight. Each step waits on what the player would see next (never on a frame count)
 /// and throws, naming the step, when it does not come. Frames come from the caller, so the same road runs headless
-/// and in a window.
+/// and in a window (tools/Bench plays it too, so it leans on nothing of the tests').
 /// </summary>
 public sealed class WholeGame(Action runFrame)
 {
+    public const string LoginButton = "Canvas/GuiCamera/Panel/LoginPanel/LoginButton";
+    public const string NameInput = "Canvas/GuiCamera/Panel/CreateRolePanel/PanelInputName/AtlasLogin/MingZiInput";
+    public const string Confirm = "Canvas/GuiCamera/Panel/CreateRolePanel/PanelInputName/AtlasLogin/QueDingBtnItem";
+    public const string Hall = "Canvas/GuiCamera/Panel/AuditMainSecPanel";
     public const string Pop = "Canvas/GuiCamera/PopPanel/";
     public const string Mail = Pop + "AuditMai1stPopPanel";
     public const string SignIn = Pop + "AuditLog1stPopPanel";
@@ -32,7 +36,7 @@ public sealed class WholeGame(Action runFrame)
     public const string TowerMap = Tower + "/" + FightTowerPanel.MapPath;
     public const string Fight = Pop + "CommonFightPopPanel";
     public const string Result = Pop + "FightResultPopPanel";
-    public const string Buttons = ReviewGame.Hall + "/Buttons/";
+    public const string Buttons = Hall + "/Buttons/";
 
     /// <summary>The gold pack and the first pet, in the shop's offer order.</summary>
     private const int GoldPackOffer = 0;
@@ -59,16 +63,16 @@ public sealed class WholeGame(Action runFrame)
 
     public void LogIn()
     {
-        Until("the login panel", () => Shown(ReviewGame.LoginButton));
-        Press(ReviewGame.LoginButton);
-        Until("role creation", () => Shown(ReviewGame.NameInput));
+        Until("the login panel", () => Shown(LoginButton));
+        Press(LoginButton);
+        Until("role creation", () => Shown(NameInput));
     }
 
     public void CreateRole()
     {
-        At(ReviewGame.NameInput).GetComponent<InputField>()!.Value = "Ada";
-        Press(ReviewGame.Confirm);
-        Until("the hall with the guide's finger on the work button", () => Shown(ReviewGame.Hall) && Guided(AuditGuild1stPopPanel.StepEnum.Step1));
+        At(NameInput).GetComponent<InputField>()!.Value = "Ada";
+        Press(Confirm);
+        Until("the hall with the guide's finger on the work button", () => Shown(Hall) && Guided(AuditGuild1stPopPanel.StepEnum.Step1));
     }
 
     /// <summary>The guide's two taps: the work list opens, then job 0.</summary>
@@ -165,7 +169,7 @@ public sealed class WholeGame(Action runFrame)
     public void BackToHall()
     {
         Press(Tower + "/AtlasCommon/Return");
-        Until("the hall", () => Shown(ReviewGame.Hall) && !Shown(Tower));
+        Until("the hall", () => Shown(Hall) && !Shown(Tower));
     }
 
     public static AuditPlayer Player => AuditPlayerManager.Instance!.currentPlayer;
