@@ -48,6 +48,7 @@ function LobbyPanel.OnCreated(obj, flag)
   behaviour:AddClick(child("Frame/BtnRoles"), function() UIManager.Open("RolesPanel") end, true)
   behaviour:AddClick(child("Frame/BtnText"), function() UIManager.Open("TextPanel") end, true)
   behaviour:AddClick(child("Frame/BtnCombat"), function() UIManager.Open("CombatPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnPrologue"), function() SceneGuideManager.StartPrologue() end, true)
   LobbyPanel.Refresh()
 end
 
