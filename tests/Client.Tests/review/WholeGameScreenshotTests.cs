@@ -122,6 +122,11 @@ public sealed class WholeGameScreenshotTests
         foreach (string round in (string[])[WholeGame.TowerSlot(0) + "/YiTongGuan/round", WholeGame.TowerSlot(1) + "/YiKaiQi/round"])
             Assert.True(picture.LightPixels(picture.GlyphBox(WholeGame.At(round).GetComponent<Text>()!)) > 10, $"{round} has no title drawn");
 
+        Rect list = picture.Place((RectTransform)WholeGame.At(WholeGame.Tower + "/AtlasCommon/ScrollView/viewport").Transform);
+        Text chapter = WholeGame.At(WholeGame.Child(WholeGame.Tower + "/AtlasCommon/ScrollView/viewport/content", 0) + "/XuanZhong/AtlasText/Text").GetComponent<Text>()!;
+        Rect name = picture.GlyphBox(chapter);
+        Assert.True(list.Contains(name.Center) && picture.LightPixels(name) > 10, $"the chapter list at {list} does not show the chapter's name (at {name})");
+
         Assert.True(WholeGame.Shown(WholeGame.TowerSlot(1) + "/Effect"));
         Rect frame = picture.Place((RectTransform)WholeGame.At(WholeGame.TowerSlot(1) + "/Effect").Transform);
         Rect icon = picture.Place((RectTransform)WholeGame.At(WholeGame.TowerSlot(1) + "/Mask/BossIcon").Transform);

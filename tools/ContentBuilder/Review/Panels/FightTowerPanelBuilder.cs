@@ -24,7 +24,8 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
         common.Child("ShopButton", -200, 310, 140, 56).Button("Button", "Shop", 26);
         common.Child("challengeCount", 200, 310, 220, 56).Common("BarBg").Child("ButtonAdd", 90, 0, 44, 44).Button("Button", "+", 28);
         common.Child("unknow", 480, 310, 220, 56).Common("BarBg").Child("ButtonAdd", 90, 0, 44, 44).Button("Button", "+", 28);
-        ChapterEntry(common.Child("levelPrefab", 0, 0, 220, 70).Off());
+        // Top-anchored as the list lays its copies out from the content's top.
+        ChapterEntry(common.Child("levelPrefab", 0, 0, 220, 70, anchorY: 1).Off());
 
         PopupNode list = common.Child("ScrollView", -510, -40, 240, 580);
         list.Fill("viewport").Clips().Top("content");
