@@ -35,9 +35,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
         ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
         ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
-        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+        RegisterCutsceneReceivers();
         ClipEventReceivers.Register<AuditZKMain1stPanel>("ShowGuildPanel", p => p.ShowGuildPanel(0));
         ClipEventReceivers.Register<AuditGuild1stPopPanel>("Step1", p => p.Step1(0));
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
@@ -117,6 +115,14 @@ public static class TemplateKinds
         ComponentRegistry.Register<ADragLuaBehaviour>(nameof(ADragLuaBehaviour));
         ComponentRegistry.Register<ScrollDragPosition>(nameof(ScrollDragPosition));
         ComponentRegistry.Register<QZSpawnPool>(nameof(QZSpawnPool));
+    }
+
+    /// <summary>The clip-event methods of the cutscene director; the content build checks cutscene clips against them.</summary>
+    public static void RegisterCutsceneReceivers()
+    {
+        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
     }
 
     // The review game's managers and panels.
