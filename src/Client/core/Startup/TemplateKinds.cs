@@ -36,6 +36,8 @@ public static class TemplateKinds
         ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
         ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
         RegisterCutsceneReceivers();
+        ClipEventReceivers.Register<AuditZKMain1stPanel>("ShowGuildPanel", p => p.ShowGuildPanel(0));
+        ClipEventReceivers.Register<AuditGuild1stPopPanel>("Step1", p => p.Step1(0));
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
@@ -157,6 +159,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
         ComponentRegistry.Register<AuditMainPanel>(nameof(AuditMainPanel));
         ComponentRegistry.Register<MainPanelSceneController>(nameof(MainPanelSceneController));
+        ComponentRegistry.Register<MainSceneRole>(nameof(MainSceneRole));
         ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
         ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
         ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));
