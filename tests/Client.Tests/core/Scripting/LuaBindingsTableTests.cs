@@ -145,6 +145,12 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(HUDText), nameof(HUDText.HUDValueEdit), true }, { typeof(HUDText), nameof(HUDText.m_acScaleCurve_Stay), true },
         { typeof(HUDText), nameof(HUDText.mIsLowerDevice), true }, { typeof(HudFont), nameof(HudFont.movementStart), true },
         { typeof(emHUDValueType), nameof(emHUDValueType.emHUDValueType_Crit), true },
+        // Follow camera, shake, spinner and camera lookup: what the scripts are given, not the inner state.
+        { typeof(CameraFlow), nameof(CameraFlow.targetObject), true }, { typeof(CameraFlow), nameof(CameraFlow.UpdateTargetPosition), true },
+        { typeof(CameraFlow), nameof(CameraFlow.fixedHeight), false }, { typeof(CameraFlow), nameof(CameraFlow.transparentDic), false },
+        { typeof(ShakeCamera), nameof(ShakeCamera.Shake), true }, { typeof(ShakeCamera), nameof(ShakeCamera.isshakeCamera), true },
+        { typeof(ShakeCamera), nameof(ShakeCamera.nCount), false }, { typeof(SpanLuaBehaviour), nameof(SpanLuaBehaviour.SetOffModel), true },
+        { typeof(SpanLuaBehaviour), nameof(SpanLuaBehaviour.Model), false }, { typeof(QZCameraManager), nameof(QZCameraManager.GetSceneCamera), true },
     };
 
     [Theory]
