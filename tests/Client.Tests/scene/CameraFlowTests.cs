@@ -92,6 +92,28 @@ public sealed class CameraFlowTests : IDisposable
         Assert.Null(CameraFlow.GetInstance());
     }
 
+    [Fact]
+    public void ScriptsFindTheFollowCameraSetItsTargetAndSnapIt()
+    {
+        using var lua = new Engine.Scripting.LuaMachine();
+        var registry = new Engine.Scripting.LuaTypeRegistry();
+        Corvane.LuaBindings.AddTo(registry);
+        lua.Register(registry);
+        CameraFlow flow = Follow();
+        host.RunFrame();
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(10, 0, 10);
+        lua["other"] = other;
+        lua.DoString("""
+            local flow = CameraFlow.GetInstance()
+            flow.target = other.Transform
+            flow.offset = Vector3.New(0, -10, -10)
+            flow:UpdateTargetPosition()
+            """);
+        Near(new Vector3(10, -Offset.Y, 20), flow.Transform.Position);
+        Assert.Throws<Engine.Scripting.LuaException>(() => lua.DoString("return CameraFlow.GetInstance().fixedHeight"));
+    }
+
     [Theory]
     [InlineData(1, 30)]
     [InlineData(2, 15)]

@@ -117,6 +117,25 @@ public sealed class JoystickTests : IDisposable
     }
 
     [Fact]
+    public void WhileDrivingTheJoystickRecordsACommandOncePerIntervalOfFrameTime()
+    {
+        rig.Lua.DoString("nav:SetUploadRateTime(0.5)");
+        Show();
+        rig.Touch(down + new Vector2(0, 37), held: true);
+        var recorded = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Nav.needSendCommand = false;
+            rig.Host.RunFrame();
+            if (rig.Nav.needSendCommand && rig.Nav.commandType == (int)NavCommandType.RemoteDrag)
+                recorded.Add(Engine.Hosting.GameTime.Time);
+        }
+        float[] gaps = recorded.Zip(recorded.Skip(1), (a, b) => b - a).ToArray();
+        Assert.True(gaps.Length >= 2);
+        Assert.All(gaps, g => Assert.InRange(g, 0.5f - 1e-3f, 0.5f + 1 / 30f + 1e-3f));
+    }
+
+    [Fact]
     public void TheRadiusFollowsTheKnobWidthButNotWhileDriving()
     {
         rig.Lua.DoString("nav:SetCirCleMoveDisTimes(0.3)");
