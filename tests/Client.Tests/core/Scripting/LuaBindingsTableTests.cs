@@ -151,6 +151,14 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(ShakeCamera), nameof(ShakeCamera.Shake), true }, { typeof(ShakeCamera), nameof(ShakeCamera.isshakeCamera), true },
         { typeof(ShakeCamera), nameof(ShakeCamera.nCount), false }, { typeof(SpanLuaBehaviour), nameof(SpanLuaBehaviour.SetOffModel), true },
         { typeof(SpanLuaBehaviour), nameof(SpanLuaBehaviour.Model), false }, { typeof(QZCameraManager), nameof(QZCameraManager.GetSceneCamera), true },
+        // Main-scene navigation and the scene movers: the table's script fields and every operation, not the inner state.
+        { typeof(NavBehaviour), nameof(NavBehaviour.MoveToBuilding), true }, { typeof(NavBehaviour), nameof(NavBehaviour.UPLOAD_INTERVAL), true },
+        { typeof(NavBehaviour), nameof(NavBehaviour.mOnMoveBuildingEndCallbackFunc), true }, { typeof(NavBehaviour), nameof(NavBehaviour.isMove), false },
+        { typeof(NavBehaviour), nameof(NavBehaviour.mTouchDownPos), false }, { typeof(NavBehaviour), nameof(NavBehaviour.surfaceLayer), false },
+        { typeof(NavClick), nameof(NavClick.clickID), true }, { typeof(SceneMove), nameof(SceneMove.SetMoveAngle), true },
+        { typeof(ChangJingMove), nameof(ChangJingMove.SetChangeYMove), true }, { typeof(ChangJingMove), nameof(ChangJingMove.AddListener), true },
+        { typeof(ChangJingMove), nameof(ChangJingMove.ls), false }, { typeof(SceneMove), nameof(SceneMove.mLastClickTime), false },
+        { typeof(GameObjectAttr), nameof(GameObjectAttr.Attr), true },
     };
 
     [Theory]
