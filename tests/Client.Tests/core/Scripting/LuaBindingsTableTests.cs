@@ -159,6 +159,14 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(ChangJingMove), nameof(ChangJingMove.SetChangeYMove), true }, { typeof(ChangJingMove), nameof(ChangJingMove.AddListener), true },
         { typeof(ChangJingMove), nameof(ChangJingMove.ls), false }, { typeof(SceneMove), nameof(SceneMove.mLastClickTime), false },
         { typeof(GameObjectAttr), nameof(GameObjectAttr.Attr), true },
+        // Roles, their effects and flying items, auto-loaded effects and culling.
+        { typeof(RoleBehaviour), nameof(RoleBehaviour.PlaySkill), true }, { typeof(RoleBehaviour), nameof(RoleBehaviour.AddEffectWithRole), true },
+        { typeof(RoleBehaviour), nameof(RoleBehaviour.CreateFlyItem), true }, { typeof(RoleBehaviour), nameof(RoleBehaviour.State), true },
+        { typeof(WoundEffect), nameof(WoundEffect.mDelTime), true }, { typeof(WoundRoleEffect), nameof(WoundRoleEffect.SetRole), true },
+        { typeof(FlyItem), nameof(FlyItem.CreateAndAutoDestroy), true }, { typeof(AutoLoadEffect), nameof(AutoLoadEffect.poss), true },
+        { typeof(AutoLoadEffect), nameof(AutoLoadEffect.datas), true }, { typeof(AutoLoadEffect.AutoLoadEffectData), nameof(AutoLoadEffect.AutoLoadEffectData.isUse), true },
+        { typeof(RenderObjVisible), nameof(RenderObjVisible.AddGameObject), true }, { typeof(RenderObjVisible), nameof(RenderObjVisible.CameraPlanes), true },
+        { typeof(RenderObjVisible), nameof(RenderObjVisible.OnEnable), true },
     };
 
     [Theory]
