@@ -33,6 +33,16 @@ public static class TemplateKinds
         ComponentRegistry.Register<RoleBehaviour>(nameof(RoleBehaviour));
         ComponentRegistry.Register<NavBehaviour>(nameof(NavBehaviour));
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
+        ComponentRegistry.Register<ShakeCamera>(nameof(ShakeCamera));
+        ComponentRegistry.Register<CamRotate>(nameof(CamRotate));
+        ComponentRegistry.Register<CamRotator>(nameof(CamRotator));
+        ComponentRegistry.Register<SpanLuaBehaviour>(nameof(SpanLuaBehaviour));
+        ComponentRegistry.Register<QZCameraManager>(nameof(QZCameraManager));
+        ComponentRegistry.Register<NavClick>(nameof(NavClick));
+        ComponentRegistry.Register<ScrollCircle>(nameof(ScrollCircle));
+        ComponentRegistry.Register<SceneMove>(nameof(SceneMove));
+        ComponentRegistry.Register<ChangJingMove>(nameof(ChangJingMove));
+        ComponentRegistry.Register<GameObjectAttr>(nameof(GameObjectAttr));
         ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
         ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
         RegisterCutsceneReceivers();
