@@ -2,17 +2,18 @@ using Engine.Animation;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Storage;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// One frame, in this order: fixed steps, input and UI events (including work posted from other threads),
-/// pending first-frame steps, per-frame updates, routines and delayed or repeated calls, the animation step
-/// (navigation agents move first, so clips and after-frame followers see this frame's places; then clips
-/// advance, sample their curves and call their events), after-frame updates, layout and mesh rebuild,
-/// immediate-mode GUI and render, end-of-frame routines, deferred destroys.
+/// One frame, in this order: fixed steps, input and UI events (including work posted from other threads; then
+/// presses and releases on colliders), pending first-frame steps, per-frame updates, routines and delayed or
+/// repeated calls, the animation step (navigation agents move first, so clips and after-frame followers see this
+/// frame's places; then clips advance, sample their curves and call their events), after-frame updates, layout
+/// and mesh rebuild, immediate-mode GUI and render, end-of-frame routines, deferred destroys.
 /// </summary>
 public static class FrameLoop
 {
@@ -69,6 +70,7 @@ public static class FrameLoop
         RunFixedSteps();
         World.RunPosted();
         Raise(UiEvents);
+        ColliderPointer.Process();
         World.RunFirstFrames();
         foreach (Behaviour b in World.Live)
         {

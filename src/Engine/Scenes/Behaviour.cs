@@ -81,6 +81,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The pointer went down on a collider of this object (a ray from the main camera).</summary>
+    protected virtual void OnColliderPressed()
+    {
+    }
+
+    /// <summary>The pointer that went down on a collider of this object came up, wherever it is now.</summary>
+    protected virtual void OnColliderReleased()
+    {
+    }
+
     /// <summary>Starts a cooperative routine owned by this behaviour; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {
@@ -161,6 +171,10 @@ public abstract class Behaviour : Component
     internal void RunQuit() => Guard(OnQuit);
 
     internal void RunImmediateGui() => Guard(OnImmediateGui);
+
+    internal void RunColliderPressed() => Guard(OnColliderPressed);
+
+    internal void RunColliderReleased() => Guard(OnColliderReleased);
 
     private void GoLive()
     {

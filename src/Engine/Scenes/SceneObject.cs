@@ -145,6 +145,37 @@ public sealed class SceneObject : EngineObject
         SceneManager.AllRoots().SelectMany(r => r.Walk(includeInactive: false)).Where(o => o.Tag == tag).ToArray();
 
     /// <summary>
+    /// Calls the named parameterless method on every behaviour of this object that has one, now, in component order;
+    /// an error is logged only when none has it. A call that throws is logged and the next one still runs.
+    /// </summary>
+    public void SendMessage(string method) => Send(method, c => NamedMethods.Find(c.GetType(), method) is { } call ? () => call(c) : null);
+
+    /// <summary>As <see cref="SendMessage(string)"/>, for methods taking one parameter of exactly the value's type.</summary>
+    public void SendMessage<T>(string method, T value) =>
+        Send(method, c => NamedMethods.FindWithValue(c.GetType(), method, typeof(T)) is { } call ? () => call(c, value) : null);
+
+    private void Send(string method, Func<Component, Action?> bind)
+    {
+        bool answered = false;
+        foreach (Component component in components.ToArray())
+        {
+            if (component is not Behaviour || component.IsDestroyed || bind(component) is not { } call)
+                continue;
+            answered = true;
+            try
+            {
+                call();
+            }
+            catch (Exception e)
+            {
+                Logging.Log.Exception(e);
+            }
+        }
+        if (!answered)
+            Logging.Log.Error($"SendMessage {method} has no receiver on '{Name}'");
+    }
+
+    /// <summary>
     /// Deep copy of a live subtree: same component kinds and state, references inside the subtree pointing at the copy,
     /// "(Clone)" after the root's name. The copy is parented under <paramref name="parent"/> with the original's local values.
     /// </summary>

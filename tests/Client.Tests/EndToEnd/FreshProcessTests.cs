@@ -23,6 +23,7 @@ public class FreshProcessTests
         ["Engine.Storage.KeyValueStoreJson.<Default>k__BackingField"] = "the store's JSON shapes, made on first use",
         ["Engine.Scenes.NamedMethods.NoArgument"] = Cache,
         ["Engine.Scenes.NamedMethods.OneText"] = Cache,
+        ["Engine.Scenes.NamedMethods.OneValue"] = Cache,
         ["Engine.Scripting.LuaThunks.Cache"] = Cache,
         ["Engine.Scripting.LuaDelegates.Factories"] = Cache,
         ["Engine.Scripting.LuaCollections.PairReaders"] = Cache,

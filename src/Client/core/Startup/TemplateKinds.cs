@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Cameras;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Pooling;
 using Engine.Rendering;
 using Engine.UI;
 using KARVOGame;
@@ -34,9 +35,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
         ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
         ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
-        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+        RegisterCutsceneReceivers();
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
@@ -116,10 +115,24 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZSpawnPool>(nameof(QZSpawnPool));
     }
 
+    /// <summary>The clip-event methods of the cutscene director; the content build checks cutscene clips against them.</summary>
+    public static void RegisterCutsceneReceivers()
+    {
+        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+    }
+
     // The review game's managers and panels.
     private static void RegisterReviewGame()
     {
         ComponentRegistry.Register<AuditFightManager>(nameof(AuditFightManager));
+        ComponentRegistry.Register<AuditFightRole>(nameof(AuditFightRole));
+        ComponentRegistry.Register<AuditEffect>(nameof(AuditEffect));
+        ComponentRegistry.Register<AuditFlyItem>(nameof(AuditFlyItem));
+        ComponentRegistry.Register<AuditTBFight>(nameof(AuditTBFight));
+        ComponentRegistry.Register<AuditRTFight>(nameof(AuditRTFight));
+        ComponentRegistry.Register<SpawnPool>(nameof(SpawnPool));
         ComponentRegistry.Register<AuditPlayerManager>(nameof(AuditPlayerManager));
         ComponentRegistry.Register<AuditConfigManager>(nameof(AuditConfigManager));
         ComponentRegistry.Register<AuditGameManager>(nameof(AuditGameManager));
@@ -142,6 +155,8 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditBP1stPopPanel>(nameof(AuditBP1stPopPanel));
         ComponentRegistry.Register<AuditEquip1stPopPanel>(nameof(AuditEquip1stPopPanel));
         ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
+        ComponentRegistry.Register<AuditMainPanel>(nameof(AuditMainPanel));
+        ComponentRegistry.Register<MainPanelSceneController>(nameof(MainPanelSceneController));
         ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
         ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
         ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));
