@@ -80,6 +80,9 @@ public class AuditZKMain1stPanel : Behaviour
     {
     }
 
+    /// <summary>The work button's handler (the guide runs it too): the work pop-up.</summary>
+    public void OnQuestClick(SceneObject go) => Panels?.taskPopPanel?.Show();
+
     public void ShowGuildPanel(int index) => Panels?.guildPanel?.Show();
 
     protected override void OnCreated()
@@ -91,7 +94,7 @@ public class AuditZKMain1stPanel : Behaviour
         AuditPanelManager.AddClick(buttonMail, _ => Panels?.mailPopPanel?.Show());
         AuditPanelManager.AddClick(buttonComingSoon, _ => Panels?.comingSoonPanel?.Show());
         AuditPanelManager.AddClick(buttonLine, _ => Panels?.lineupPopPanel?.Show());
-        AuditPanelManager.AddClick(buttonTask, _ => Panels?.taskPopPanel?.Show());
+        AuditPanelManager.AddClick(buttonTask, OnQuestClick);
         AuditPanelManager.AddClick(buttonBackPack, _ => Panels?.backPackPanel?.Show());
         AuditPanelManager.AddClick(buttonEquip, _ => Panels?.equipPanel?.Show());
         AuditPanelManager.AddClick(fightTowerButton, _ => Panels?.fightTowerPanel?.Show());
