@@ -7,8 +7,8 @@ namespace Bench;
 
 /// <summary>
 /// The hall's payments, each written once with what it pays for: claim all over 500 mails of one to three rewards
-/// against one save of the same record, and 200 pet level-ups, each in its own save scope, against 200 saves of the
-/// record. Both sides serialise with System.Text.Json and write through the same atomic write (temporary file, flush
+/// against one save of the same record, and 200 pet level-ups of a player some way into the game, each in its own
+/// save scope, against 200 saves of that record. Both sides serialise with System.Text.Json and write through the same atomic write (temporary file, flush
 /// to disk, rename).
 /// </summary>
 public sealed class EconomyBench : IBenchGroup
@@ -42,17 +42,16 @@ public sealed class EconomyBench : IBenchGroup
             AuditPlayer claimed = PlayerSaveFile.Copy(withMails);
             players.currentPlayer = claimed;
             mail.OnOneKeyGetBtnClick(mailObject);
-            double claimAll = BenchTiming.BestSeconds(Rounds, () =>
+            double claimAll = double.MaxValue;
+            for (int round = 0; round < Rounds; round++)
             {
                 players.currentPlayer = PlayerSaveFile.Copy(withMails);
-                mail.OnOneKeyGetBtnClick(mailObject);
-            });
+                claimAll = Math.Min(claimAll, BenchTiming.BestSeconds(1, () => mail.OnOneKeyGetBtnClick(mailObject)));
+            }
             double oneSave = BenchTiming.BestSeconds(Rounds, () => PlayerSaveFile.Write(path, PlayerSaveFile.ToJson(claimed)));
             BenchLine.Print(Name, "claim-all-500-mails-vs-one-save", claimAll * 1000, oneSave * 1000, "ms");
 
-            AuditPlayer pets = PlayerSaveFile.Copy(withMails);
-            pets.petList = [new AuditPet { cardid = 0, level = 1, isGoFight = true, fightPos = 0 }];
-            pets.gold = long.MaxValue / 2;
+            AuditPlayer pets = Owner();
             players.currentPlayer = pets;
             double levelUps = BenchTiming.BestSeconds(Rounds, () =>
             {
@@ -70,6 +69,21 @@ public sealed class EconomyBench : IBenchGroup
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    /// <summary>A player some way into the game: twelve pets (one in each slot of the line-up first), six jobs, ten equipment kinds, a few mails.</summary>
+    private static AuditPlayer Owner()
+    {
+        var player = new AuditPlayer { account = "bench", isNewPlayer = false, gold = long.MaxValue / 2, diamonds = 100 };
+        for (int i = 0; i < 12; i++)
+            player.petList.Add(new AuditPet { cardid = 0, level = 1 + i, isGoFight = i < 6, fightPos = i < 6 ? i : -1 });
+        for (int i = 0; i < 6; i++)
+            player.workList.Add(new AuditWork { workid = i, level = i });
+        for (int i = 1; i <= 10; i++)
+            player.EquipList.Add(new AuditEquip { zbId = i, zbCount = 2, zbLV = i, gofightCount = 1 });
+        for (int i = 0; i < 5; i++)
+            player.mailList.Add(new AuditMail { mailTitle = "Mail " + i, mailContent = "Read", isGet = true });
+        return player;
     }
 
     /// <summary>A record holding 500 unclaimed mails of one, two and three rewards in turn.</summary>
