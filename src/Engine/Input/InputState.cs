@@ -52,7 +52,8 @@ public static class InputState
             : PointerReleasedThisFrame ? TouchPhase.Ended
             : PointerDelta != Vector2.Zero ? TouchPhase.Moved
             : TouchPhase.Stationary;
-        return new Touch(0, phase, PointerPosition, PointerDelta);
+        // A finger that just came down has not moved yet, wherever the mouse hovered before.
+        return new Touch(0, phase, PointerPosition, phase == TouchPhase.Began ? Vector2.Zero : PointerDelta);
     }
 
     /// <summary>

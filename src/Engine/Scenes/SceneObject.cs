@@ -141,6 +141,10 @@ public sealed class SceneObject : EngineObject
     public static T? FindActiveComponent<T>() where T : class =>
         SceneManager.AllRoots().SelectMany(r => r.Walk(includeInactive: false)).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
 
+    /// <summary>Every component of the kind on objects active in their hierarchy, in the order of <see cref="FindActiveComponent{T}"/>.</summary>
+    public static IEnumerable<T> FindActiveComponents<T>() where T : class =>
+        SceneManager.AllRoots().SelectMany(r => r.Walk(includeInactive: false)).SelectMany(o => o.GetComponents<T>());
+
     public static SceneObject[] FindAllWithTag(string tag) =>
         SceneManager.AllRoots().SelectMany(r => r.Walk(includeInactive: false)).Where(o => o.Tag == tag).ToArray();
 

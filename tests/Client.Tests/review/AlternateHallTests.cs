@@ -44,10 +44,10 @@ public sealed class AlternateHallTests
         (player.gold, player.diamonds, player.nickName, player.level, player.exp, player.maxExp, player.headIcon) = (1234, 56, "Ada", 7, 1, 3, "HeadGirl");
 
         hall.Show();
+        Assert.Equal(PanelEnum.AuditMainSecPanel, AuditPanelManager.Instance!.currentPanelEnum);
         scope.RunFrame();
 
         Assert.True(ReviewScope.At("Canvas/GuiCamera/Panel/AuditMainSecPanel").ActiveSelf);
-        Assert.Equal(PanelEnum.AuditMainSecPanel, AuditPanelManager.Instance!.currentPanelEnum);
         Assert.Equal(["1234", "56", "Ada", "Lv.7", "EXP：33%"], new[] { "AtlasText/gold", "AtlasText/diamond", "AtlasText/Name", "AtlasText/Level", "AtlasText/EXP" }.Select(TextAt));
         Assert.Equal("HeadGirl", hall.HeadICon!.GetComponent<Image>()!.Sprite!.Name);
 

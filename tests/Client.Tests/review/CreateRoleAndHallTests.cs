@@ -144,7 +144,8 @@ public sealed class CreateRoleAndHallTests
         scope.Press(ReviewGame.Hall + "/Buttons/BtnShop");
         scope.Press(ReviewGame.Hall + "/Buttons/BtnTuJian");
 
-        Assert.Equal(["AuditShopPopPanel"], Shown("PopPanel"));
+        // A new role's hall has opened the guide beside them.
+        Assert.Equal(["AuditShopPopPanel"], Shown("PopPanel").Where(p => p != nameof(AuditGuild1stPopPanel)));
     }
 
     public static readonly TheoryData<int, int, float> Bars = new()

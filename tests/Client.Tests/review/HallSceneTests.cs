@@ -2,7 +2,10 @@ using System.Numerics;
 using Engine.Cameras;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Logging;
+using Engine.Physics;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Client.Tests.review;
 
@@ -55,5 +58,98 @@ public sealed class HallSceneTests
         EngineObject.DestroyImmediate(first.SceneObject);
         (MainPanelSceneController second, _) = NewHall();
         Assert.Same(second, MainPanelSceneController.Instance);
+    }
+
+    /// <summary>
+    /// A bare hall on a 1280 x 720 screen: the controller, its camera as the main one at the origin looking along +z at
+    /// one building, and a screen canvas whose raycast image covers the left half.
+    /// </summary>
+    private static (MainSceneRole Building, EventSystem Events, SceneObject Image) BareHall(MainPanelSceneController.RoleClickType type)
+    {
+        UiScreen.Size = new Vector2(1280, 720);
+        (_, Transform eye) = NewHall();
+        eye.SceneObject.Tag = Camera.MainCameraTag;
+        eye.LocalPosition = Vector3.Zero;
+        var building = new SceneObject("Building_" + type);
+        building.Transform.Position = new Vector3(0, 0, 20);
+        building.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 4);
+        MainSceneRole role = building.AddComponent<MainSceneRole>();
+        role.clickType = type;
+        RectTransform canvas = RectTransform.Create("Canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        RectTransform half = RectTransform.Create("Left", canvas);
+        (half.AnchorMin, half.AnchorMax, half.SizeDelta) = (Vector2.Zero, new Vector2(0.5f, 1), Vector2.Zero);
+        half.SceneObject.AddComponent<Image>();
+        return (role, new SceneObject("EventSystem").AddComponent<EventSystem>(), half.SceneObject);
+    }
+
+    private static readonly Vector2 Middle = new(640, 360);
+
+    private static void Tap(HeadlessHost host, Vector2 at)
+    {
+        InputState.SetPointer(at, true);
+        host.RunFrame();
+        InputState.SetPointer(at, false);
+        host.RunFrame();
+    }
+
+    [Fact]
+    public void A_tap_on_a_hall_object_logs_its_feature_and_reaches_the_subscribers_of_the_controller()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        (MainSceneRole shop, _, _) = BareHall(MainPanelSceneController.RoleClickType.Shop);
+        Tap(host, Middle);
+        Assert.Equal(["MouseDown:Shop"], log.Messages.Where(m => m.StartsWith("MouseDown:", StringComparison.Ordinal)));
+
+        var heard = new List<(SceneObject, MainPanelSceneController.RoleClickType)>();
+        MainPanelSceneController.Instance!.onMainSceneRoleClickHandler += (go, type) => heard.Add((go, type));
+        Tap(host, Middle);
+        MainPanelSceneController.Instance.OnRoleClickCallBack(shop.SceneObject, [MainPanelSceneController.RoleClickType.Task]);
+        Assert.Equal([(shop.SceneObject, MainPanelSceneController.RoleClickType.Shop), (shop.SceneObject, MainPanelSceneController.RoleClickType.Task)], heard);
+        Assert.True(log.Has(LogType.Log, "OnRoleClickCallBack:Building_Shop"));
+    }
+
+    // The building sits in the middle of the screen; the left half is covered by a raycast image, which a press
+    // selects when it can be selected (the event system selects on press, before colliders hear of it).
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    public void A_tap_is_ignored_only_over_the_interface_while_an_element_is_selected(bool selectable, bool overUi, bool reaches)
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        (MainSceneRole building, EventSystem events, SceneObject image) = BareHall(MainPanelSceneController.RoleClickType.Mail);
+        // Wide enough to stand under both points, so only the interface decides.
+        building.GetComponent<BoxCollider>()!.Size = new Vector3(40, 4, 4);
+        if (selectable)
+            image.AddComponent<EventTriggerListener>();
+        host.RunFrame();
+        Tap(host, overUi ? new Vector2(600, 360) : new Vector2(680, 360));
+        Assert.Equal(reaches, log.Contains("MouseDown:Mail"));
+        Assert.Equal(selectable && overUi, events.SelectedObject == image);
+    }
+
+    [Fact]
+    public void Each_building_of_the_review_hall_answers_a_tap_with_its_feature_once_the_camera_has_panned_to_it()
+    {
+        using ReviewScope scope = ReviewScope.Open();
+        scope.Load();
+        var hall = ReviewScope.At(ContentBuilder.Review.HallSceneBuilder.RootName).GetComponent<MainPanelSceneController>()!;
+        Assert.Same(Camera.Main, hall.targetCamera);
+        Assert.Same(hall.SceneObject, KARVOGame.AuditPanelManager.Instance!.mainPanel!.objBG);
+        foreach (MainPanelSceneController.RoleClickType type in Enum.GetValues<MainPanelSceneController.RoleClickType>())
+        {
+            Transform eye = hall.targetCamera!.Transform;
+            eye.LocalPosition = eye.LocalPosition with { Z = ContentBuilder.Review.HallSceneBuilder.BuildingZ((int)type) };
+            int before = scope.Log.Entries.Count;
+            InputState.SetPointer(Middle, true);
+            scope.RunFrame();
+            InputState.SetPointer(Middle, false);
+            scope.RunFrame();
+            Assert.Equal(["MouseDown:" + type], scope.Log.Messages.Skip(before).Where(m => m.StartsWith("MouseDown:", StringComparison.Ordinal)));
+        }
     }
 }

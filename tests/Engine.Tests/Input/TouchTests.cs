@@ -37,7 +37,7 @@ public sealed class TouchTests : IDisposable
         // (position, held) set before each frame; null leaves the pointer as it was.
         (float X, float Y, bool Held)?[] frames =
         [
-            (100, 50, false), (100, 50, true), (130, 40, true), null, (130, 40, true), (120, 45, true), (120, 45, false), null,
+            (100, 50, false), (110, 50, true), (130, 40, true), null, (130, 40, true), (120, 45, true), (120, 45, false), null,
         ];
         foreach (var f in frames)
         {
@@ -48,7 +48,7 @@ public sealed class TouchTests : IDisposable
 
         Assert.Equal(
         [
-            "none 0", "none 0", "Began 100,50 d0,0 0", "Moved 130,40 d30,-10 3", "Stationary 130,40 d0,0 0",
+            "none 0", "none 0", "Began 110,50 d0,0 1", "Moved 130,40 d20,-10 2", "Stationary 130,40 d0,0 0",
             "Stationary 130,40 d0,0 0", "Moved 120,45 d-10,5 -1", "Ended 120,45 d0,0 0", "none 0",
         ], journal.Seen);
     }

@@ -52,7 +52,11 @@ public static class ReviewArt
     };
 
     /// <summary>Every sprite of the tag's atlas: its fixed ones, then its icons.</summary>
-    public static IReadOnlyList<string> SpriteNames(TextureTag tag, ReviewData data) => [.. Fixed[tag], .. data.Icons(tag)];
+    public static IReadOnlyList<string> SpriteNames(TextureTag tag, ReviewData data) => [.. Fixed[tag], .. IconsOf(tag, data)];
+
+    /// <summary>The rows' icons of an atlas; the tower's also holds the pets' heads, as it shows its bosses, the enemies' first pets.</summary>
+    private static IReadOnlyList<string> IconsOf(TextureTag tag, ReviewData data) =>
+        tag == TextureTag.FightTower ? data.Icons(tag).Concat(data.Icons(TextureTag.Head)).Distinct().ToList() : data.Icons(tag);
 
     public static string Bundle(TextureTag tag) => "review/atlas/" + tag.ToString().ToLowerInvariant();
 
@@ -80,7 +84,7 @@ public static class ReviewArt
             var pictures = new SortedDictionary<string, PixelImage>(StringComparer.Ordinal);
             foreach (string name in Fixed[tag])
                 pictures[name] = PaintFixed(name);
-            IReadOnlyList<string> icons = data.Icons(tag);
+            IReadOnlyList<string> icons = IconsOf(tag, data);
             for (int i = 0; i < icons.Count; i++)
             {
                 if (pictures.ContainsKey(icons[i]))

@@ -52,7 +52,36 @@ public static class LuaBindings
             .Add<ScrollDragPosition>().Add<VerticalLayoutGroup>().Add<Engine.Color>();
         registry.Add<RoleBehaviour>().Add<WoundEffect>().Add<WoundRoleEffect>().Add<FlyItem>()
             .Add<AutoLoadEffect>().Add<AutoLoadEffect.AutoLoadEffectData>().Add<RenderObjVisible>();
+        AddCameraSurface(registry);
     }
+
+    /// <summary>
+    /// The follow camera, the shake, the model spinner, the scene-camera lookup, the main-scene navigation and the scene movers, with the
+    /// members scripts are given (the joystick has none of its own).
+    /// </summary>
+    private static void AddCameraSurface(LuaTypeRegistry registry) =>
+        registry
+            .AddOnly<CameraFlow>(nameof(CameraFlow.target), nameof(CameraFlow.speed), nameof(CameraFlow.offset), nameof(CameraFlow.targetObject),
+                nameof(CameraFlow.height), nameof(CameraFlow.destTransparent), nameof(CameraFlow.fadeInTime), nameof(CameraFlow.GetInstance),
+                nameof(CameraFlow.UpdateTargetPosition), nameof(CameraFlow.UpdateTransparentObject), nameof(CameraFlow.UpdateRayCastHit),
+                nameof(CameraFlow.RemoveUnuseTransparent))
+            .AddOnly<ShakeCamera>(nameof(ShakeCamera.SetCamera), nameof(ShakeCamera.Shake), nameof(ShakeCamera.mCamera),
+                nameof(ShakeCamera.isshakeCamera))
+            .AddOnly<SpanLuaBehaviour>(nameof(SpanLuaBehaviour.OnBeginDrag), nameof(SpanLuaBehaviour.OnDrag), nameof(SpanLuaBehaviour.OnEndDrag),
+                nameof(SpanLuaBehaviour.SetOffModel), nameof(SpanLuaBehaviour.SetSpanSpeed))
+            .AddOnly<QZCameraManager>(nameof(QZCameraManager.Instance), nameof(QZCameraManager.GetSceneCamera))
+            .Add<NavBehaviour>(null, nameof(NavBehaviour.ScriptModule), nameof(NavBehaviour.isMove), nameof(NavBehaviour.surfaceLayer),
+                nameof(NavBehaviour.buildingLayer), nameof(NavBehaviour.roleLayer), nameof(NavBehaviour.uiLayer), nameof(NavBehaviour.mTouchDownPos),
+                nameof(NavBehaviour.mTouchDownMousePos))
+            .AddOnly<NavClick>(nameof(NavClick.clickID)).Add(typeof(NavCommandType))
+            .AddOnly<SceneDragMover>(nameof(SceneDragMover.moveSpeed), nameof(SceneDragMover.max), nameof(SceneDragMover.min),
+                nameof(SceneDragMover.mPosArr), nameof(SceneDragMover.AddListener), nameof(SceneDragMover.AddListenerWithAttr),
+                nameof(SceneDragMover.RemoveListener), nameof(SceneDragMover.SetSpeed), nameof(SceneDragMover.SetPosArr),
+                nameof(SceneDragMover.MoveToIndex))
+            .AddOnly<ChangJingMove>(nameof(ChangJingMove.SetChangeYMove), nameof(ChangJingMove.SetMax), nameof(ChangJingMove.SetMin))
+            .AddOnly<SceneMove>(nameof(SceneMove.ChangeToXMove), nameof(SceneMove.ChangeToYMove), nameof(SceneMove.ChangeToZMove),
+                nameof(SceneMove.SetMoveAngle), nameof(SceneMove.SetMax), nameof(SceneMove.SetMin))
+            .AddOnly<GameObjectAttr>(nameof(GameObjectAttr.Attr));
 
     /// <summary>
     /// The bases, the panel, network, job and notification managers, the SDK bridge and its records, the package

@@ -145,6 +145,20 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(HUDText), nameof(HUDText.HUDValueEdit), true }, { typeof(HUDText), nameof(HUDText.m_acScaleCurve_Stay), true },
         { typeof(HUDText), nameof(HUDText.mIsLowerDevice), true }, { typeof(HudFont), nameof(HudFont.movementStart), true },
         { typeof(emHUDValueType), nameof(emHUDValueType.emHUDValueType_Crit), true },
+        // Follow camera, shake, spinner and camera lookup: what the scripts are given, not the inner state.
+        { typeof(CameraFlow), nameof(CameraFlow.targetObject), true }, { typeof(CameraFlow), nameof(CameraFlow.UpdateTargetPosition), true },
+        { typeof(CameraFlow), nameof(CameraFlow.fixedHeight), false }, { typeof(CameraFlow), nameof(CameraFlow.transparentDic), false },
+        { typeof(ShakeCamera), nameof(ShakeCamera.Shake), true }, { typeof(ShakeCamera), nameof(ShakeCamera.isshakeCamera), true },
+        { typeof(ShakeCamera), nameof(ShakeCamera.nCount), false }, { typeof(SpanLuaBehaviour), nameof(SpanLuaBehaviour.SetOffModel), true },
+        { typeof(SpanLuaBehaviour), nameof(SpanLuaBehaviour.Model), false }, { typeof(QZCameraManager), nameof(QZCameraManager.GetSceneCamera), true },
+        // Main-scene navigation and the scene movers: the table's script fields and every operation, not the inner state.
+        { typeof(NavBehaviour), nameof(NavBehaviour.MoveToBuilding), true }, { typeof(NavBehaviour), nameof(NavBehaviour.UPLOAD_INTERVAL), true },
+        { typeof(NavBehaviour), nameof(NavBehaviour.mOnMoveBuildingEndCallbackFunc), true }, { typeof(NavBehaviour), nameof(NavBehaviour.isMove), false },
+        { typeof(NavBehaviour), nameof(NavBehaviour.mTouchDownPos), false }, { typeof(NavBehaviour), nameof(NavBehaviour.surfaceLayer), false },
+        { typeof(NavClick), nameof(NavClick.clickID), true }, { typeof(SceneMove), nameof(SceneMove.SetMoveAngle), true },
+        { typeof(ChangJingMove), nameof(ChangJingMove.SetChangeYMove), true }, { typeof(ChangJingMove), nameof(ChangJingMove.AddListener), true },
+        { typeof(ChangJingMove), nameof(ChangJingMove.ls), false }, { typeof(SceneMove), nameof(SceneMove.mLastClickTime), false },
+        { typeof(GameObjectAttr), nameof(GameObjectAttr.Attr), true },
         // Roles, their effects and flying items, auto-loaded effects and culling.
         { typeof(RoleBehaviour), nameof(RoleBehaviour.PlaySkill), true }, { typeof(RoleBehaviour), nameof(RoleBehaviour.AddEffectWithRole), true },
         { typeof(RoleBehaviour), nameof(RoleBehaviour.CreateFlyItem), true }, { typeof(RoleBehaviour), nameof(RoleBehaviour.State), true },

@@ -5,7 +5,7 @@ using KARVOGame;
 namespace ContentBuilder.Review;
 
 /// <summary>
-/// The hall: a backdrop, the player's head, name, level and experience bar top left, gold and diamonds with their
+/// The hall over the 3D hall: the player's head, name, level and experience bar top left, gold and diamonds with their
 /// add buttons top right, and the twelve feature buttons in two rows along the bottom.
 /// </summary>
 public sealed class AuditZKMain1stPanelBuilder : IReviewBuilder
@@ -34,8 +34,8 @@ public sealed class AuditZKMain1stPanelBuilder : IReviewBuilder
         StageNode panel = scene.Panel(hall);
         var fields = new JsonObject();
 
-        panel.Child("Bg").Layer(5).Stretch().Image(ReviewArt.Common("PanelBg"), sliced: true, raycast: false);
-        fields[nameof(AuditZKMain1stPanel.objBG)] = StageRefs.Ref(Path("Bg"));
+        // The backdrop is the 3D hall, a root of its own: the panel stays open in the middle for taps to reach it.
+        fields[nameof(AuditZKMain1stPanel.objBG)] = StageRefs.Ref("/" + HallSceneBuilder.RootName);
 
         StageNode top = panel.Child("Top").Layer(5).Stretch();
         StageNode head = top.Child("HeadFrame").Layer(5).Rect(0, 1, 80, -80, 130, 130).Image(ReviewArt.Common("Frame"), sliced: true, raycast: false);

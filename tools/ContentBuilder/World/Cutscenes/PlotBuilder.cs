@@ -6,7 +6,8 @@ namespace ContentBuilder.World;
 /// <summary>
 /// The plot cutscene "JQ12" in "plot/jq12", a template the scripts place in the main scene: its director "logic2"
 /// (which plays "event_12_2") made from the checked script cutscenes/JQ12.txt and the sibling camera "JuQingCamera"
-/// with "JQ12_camera", drawn over the scene's own camera.
+/// with "JQ12_camera", drawn over the scene's own camera. The copy stands at the origin; the actors and the camera are
+/// around (8, 0, 8), open ground of the main scene.
 /// </summary>
 public sealed class PlotBuilder : IWorldBuilder
 {
@@ -20,10 +21,10 @@ public sealed class PlotBuilder : IWorldBuilder
         CutsceneScript script = new CutsceneSources(world.AssetsFolder).Load("JQ12");
         var plot = new StageNode("JQ12", Origin);
         plot.Add(script.Director("logic2", Origin));
-        plot.Child("JuQingCamera").Position(0, 1.6f, -6.5f).Rotation(6, 0, 0)
+        plot.Child("JuQingCamera").Position(8, 1.6f, 1.5f).Rotation(6, 0, 0)
             .Component("Camera", new JsonObject { ["FieldOfView"] = 42, ["NearClipPlane"] = 0.3f, ["FarClipPlane"] = 100, ["Depth"] = 10 })
             .Animation("JQ12_camera", new Clip("JQ12_camera", 7, "once")
-                .Curve("", "localPosition", (0, 0, 1.6f, -6.5f), (3, -1, 1.5f, -5), (7, 0, 2, -7))
+                .Curve("", "localPosition", (0, 8, 1.6f, 1.5f), (3, 7, 1.5f, 3), (7, 8, 2, 1))
                 .Curve("", "localEulerAngles", (0, 6, 0, 0), (3, 4, 10, 0), (7, 8, 0, 0)));
         world.Template(Bundle, plot);
     }
