@@ -75,6 +75,11 @@ public class GameSceneBattleTests
 
         scope.Press(ArenaBuilder.StartButton);
         Assert.NotEmpty(rt.allTeam);
+        // A second press sets a fight up over the running one, whose fighters go back.
+        scope.RunSeconds(0.2);
+        scope.Press(ArenaBuilder.StartButton);
+        Assert.Equal(rt.allTeam.Values.SelectMany(s => s).Count(f => f.currentHp > 0),
+            manager.rolePool!.Transform.Children.Count(t => t.SceneObject.ActiveSelf));
         var busiest = new Dictionary<PrefabPool, int>();
         var seen = new HashSet<SceneObject>();
         Assert.True(scope.RunUntil(() =>
