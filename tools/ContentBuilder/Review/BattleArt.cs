@@ -121,13 +121,14 @@ public static class BattleArt
             [nameof(AuditFlyItem.speed)] = 45,
             [nameof(AuditFlyItem.effectPrefab)] = StageRefs.Ref("Effect/WaterBallFx"),
         });
-        StageNode board = gameManager.Child("HeadBoard").Child("FightRoleUIPanel").Active(false).Scale(0.02f, 0.02f, 0.02f).Rect(0.5f, 0.5f, 0, 0, 160, 22);
+        StageNode board = gameManager.Child("HeadBoard").Child("FightRoleUIPanel").Active(false).Scale(0.025f, 0.025f, 0.025f).Rect(0.5f, 0.5f, 0, 0, 160, 40)
+            .Component("Canvas", new JsonObject { ["WorldSpace"] = true });
         StageNode blood = board.Child("Blood").Stretch().Image(ReviewArt.Common("BarBg"), raycast: false);
         foreach ((string name, string color) in (ReadOnlySpan<(string, string)>)[("Progress", "#3CD25AFF"), ("EnemyProgress", "#E0403CFF")])
         {
             blood.Child(name).Stretch().Component("Image", new JsonObject
             {
-                ["Sprite"] = ReviewArt.Common("BarFill"), ["Type"] = "Filled", ["FillMethod"] = "Horizontal", ["Color"] = color, ["RaycastTarget"] = false,
+                ["Type"] = "Filled", ["FillMethod"] = "Horizontal", ["Color"] = color, ["RaycastTarget"] = false,
             });
         }
     }
@@ -154,7 +155,7 @@ public static class BattleArt
     public static void CameraAndLight(Func<string, StageNode> addRoot)
     {
         int mask = (1 << 0) | (1 << Engine.Scenes.Layers.NameToLayer("Role"));
-        addRoot("FightCamera").Position(0, 45, -100).Rotation(22, 0, 0)
+        addRoot("FightCamera").Position(0, 34, -80).Rotation(25, 0, 0)
             .Component("Camera", new JsonObject { ["FieldOfView"] = 40, ["NearClipPlane"] = 1, ["FarClipPlane"] = 400, ["CullingMask"] = mask, ["Depth"] = 0 });
         addRoot("FightLight").Rotation(50, 30, 0).Component("Light", new JsonObject { ["Intensity"] = 0.85f });
     }
