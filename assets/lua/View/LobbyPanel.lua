@@ -45,8 +45,10 @@ function LobbyPanel.OnCreated(obj, flag)
   behaviour:AddClick(child("Frame/BtnHelpers"), function() UIManager.Open("HelpersPanel") end, true)
   behaviour:AddClick(child("Frame/BtnLists"), function() UIManager.Open("ListsPanel") end, true)
   behaviour:AddClick(child("Frame/BtnMotion"), function() UIManager.Open("MotionPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnRoles"), function() UIManager.Open("RolesPanel") end, true)
   behaviour:AddClick(child("Frame/BtnText"), function() UIManager.Open("TextPanel") end, true)
   behaviour:AddClick(child("Frame/BtnCombat"), function() UIManager.Open("CombatPanel") end, true)
+  behaviour:AddClick(child("Frame/BtnPrologue"), function() SceneGuideManager.StartPrologue() end, true)
   LobbyPanel.Refresh()
 end
 

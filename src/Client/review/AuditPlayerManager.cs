@@ -267,8 +267,12 @@ public class AuditPlayerManager : Behaviour
             types.Clear();
             ids.Clear();
             counts.Clear();
-            Pay(ResourceIDEnum.Gold, row.Gold);
-            Pay(ResourceIDEnum.Diamond, row.Diamond);
+            // The product's gold and diamonds are written together: a kill between them would lose paid value.
+            RunInSaveScope(() =>
+            {
+                Pay(ResourceIDEnum.Gold, row.Gold);
+                Pay(ResourceIDEnum.Diamond, row.Diamond);
+            });
             if (types.Count > 0)
                 AuditPanelManager.Instance?.getRewardPopPanel?.Show(types.ToArray(), ids.ToArray(), counts.ToArray());
         }

@@ -43,6 +43,9 @@ public static class ClipEventReceivers
             return Entries.Keys.Any(k => k.Method == method);
     }
 
+    /// <summary>The argument kind of the method on a behaviour of this type (or a base type); null when it is not listed.</summary>
+    public static ClipEventArgument? ArgumentOf(Type type, string method) => Find(type, method)?.Argument;
+
     /// <summary>The receiver of the method on a behaviour of this type (or a base type), or null.</summary>
     internal static Receiver? Find(Type type, string method)
     {

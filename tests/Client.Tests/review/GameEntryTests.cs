@@ -133,7 +133,7 @@ public sealed class GameEntryTests
 
         Assert.Equal(sent, scope.Sdk.Received.Count);
         Assert.Equal("", AuditGameManager.Instance.account);
-        Assert.Empty(Panel<AuditVip1stPopPanel>("PopPanel/AuditVip1stPopPanel").Calls);
+        Assert.DoesNotContain(scope.Log.Entries, e => e.Message.StartsWith("OnChongZhiResult", StringComparison.Ordinal));
         Assert.Equal(error is null ? [] : [error], scope.Log.Entries.Where(e => e.Type == LogType.Error).Select(e => e.Message.Contains(error ?? "") ? error! : e.Message));
     }
 
@@ -186,12 +186,9 @@ public sealed class GameEntryTests
         Assert.True(scope.RunUntil(() => SDKManager.LoginSuccess, 300));
         scope.Press(LoginButton);
         AuditPlayer player = AuditPlayerManager.Instance!.currentPlayer;
-        var vip = Panel<AuditVip1stPopPanel>("PopPanel/AuditVip1stPopPanel");
 
         AuditGameManager.Instance!.SendRecharge(1);
-        Assert.True(scope.RunUntil(() => vip.Calls.Count == 1, 300));
-        Assert.Equal("OnChongZhiResult True ", vip.Calls[0]);
-        Assert.True(player.isBuyWhiteCard);
+        Assert.True(scope.RunUntil(() => player.isBuyWhiteCard, 300));
         Assert.True(PlayerScope.Saved("buyer").isBuyWhiteCard);
         Assert.Empty(player.mailList);
         AuditGameManager.Instance.EnterGame();
@@ -201,8 +198,7 @@ public sealed class GameEntryTests
         string failed = """{"enSDKType":"enSDKType_Pelro","enSDKOperateType":"6","enSDKOperateResult":"x","why":"cancelled"}""";
         string before = PlayerScope.SavedText("buyer");
         scope.Sdk!.Call(ChannelSdkSimulator.ReceiveMsgMethod, failed);
-        Assert.True(scope.RunUntil(() => vip.Calls.Count == 2, 300));
-        Assert.Equal("OnChongZhiResult False " + failed, vip.Calls[1]);
+        Assert.True(scope.RunUntil(() => scope.Log.Entries.Any(e => e.Message == "OnChongZhiResult Fail:" + failed), 300));
         Assert.Equal(before, PlayerScope.SavedText("buyer"));
     }
 

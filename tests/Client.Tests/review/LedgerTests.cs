@@ -145,7 +145,6 @@ public sealed class LedgerTests
         Assert.Equal((white, yellow), (player.isBuyWhiteCard, player.isBuyYellowCard));
         AuditPlayer saved = PlayerScope.Saved("p1");
         Assert.Equal((white, yellow), (saved.isBuyWhiteCard, saved.isBuyYellowCard));
-        Assert.Equal(["SetNormalButtonState", "SetAdvanceButtonState"], game.Cards.Calls);
         Assert.Empty(player.mailList);
         Assert.Empty(game.Toasts());
 

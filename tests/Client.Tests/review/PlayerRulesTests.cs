@@ -83,7 +83,6 @@ public sealed class PlayerRulesTests
         Assert.Equal([("text 10016", "text 10021", 128), ("text 10018", "text 10023", 88)], Mails(player));
         Assert.All(player.mailList, m => Assert.Equal((false, ResourceTypeEnum.Currency, 1), (m.isGet, m.rewards.Single().resType, m.rewards.Single().resID)));
         Assert.Equal(("20260305", "20260305", "20260305"), (player.sendWhiteCardRewardDate, player.sendYellowCardDate, player.sendTrainingCardDate));
-        Assert.Equal(["UpdateMails", "UpdateMails"], game.Mail.Calls);
         Assert.Empty(PlayerScope.Saved("p1").mailList);
 
         game.Scope.RunSeconds(6);

@@ -151,9 +151,11 @@ public sealed class ReviewScope : IDisposable
         SceneObject.Find(path) ?? throw new InvalidOperationException($"no active object at {path}");
 
     /// <summary>Presses and releases the pointer on the middle of the object's rectangle, one frame each, as a player's tap.</summary>
-    public void Press(string path)
+    public void Press(string path) => Press(At(path));
+
+    /// <summary>Presses and releases the pointer on the middle of the object's rectangle, one frame each.</summary>
+    public void Press(SceneObject target)
     {
-        SceneObject target = At(path);
         Vector2 centre = ((RectTransform)target.Transform).WorldRect().Center;
         InputState.SetPointer(centre, held: true);
         RunFrame();

@@ -106,13 +106,15 @@ public sealed class ReviewScene
         }
     }
 
-    /// <summary>The small item frame panels copy: "Frame" (the frame image), "Frame/icon" (the icon) and "Count" (the count text).</summary>
+    /// <summary>The small item frame panels copy: "Frame" (the frame image), "Frame/icon" (the icon), "Count" (the count text) and "TianFuLv" (a level text).</summary>
     private StageNode ItemFrame(string name, float x, float y)
     {
         StageNode item = Temp.Child(name).Layer(5).Rect(0.5f, 0.5f, x, y, 100, 100);
         StageNode frame = item.Child("Frame").Layer(5).Rect(0.5f, 0.5f, 0, 0, 100, 100).Image(ReviewArt.Common("ItemFrame"), sliced: true);
         frame.Child("icon").Layer(5).Rect(0.5f, 0.5f, 0, 0, 72, 72).Image(ReviewArt.Sprite(TextureTag.Currency, "JinBi"), raycast: false);
         item.Child("Count").Layer(5).Rect(0.5f, 0f, 0, 14, 96, 28).Text("", 20, "#FFFFFF", "MiddleRight");
+        // The line-up writes a pet's level here; empty elsewhere.
+        item.Child("TianFuLv").Layer(5).Rect(0.5f, 1f, 0, -14, 96, 28).Text("", 20, "#FFFFFF", "MiddleLeft");
         return item;
     }
 }

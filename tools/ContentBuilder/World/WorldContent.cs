@@ -7,9 +7,10 @@ namespace ContentBuilder.World;
 /// What the world builders write, kept in the order written: materials (one definition per bundle and name; the same
 /// one declared twice is one material), templates and scenes.
 /// </summary>
-public sealed class WorldContent
+public sealed class WorldContent(string assetsFolder = "")
 {
     private readonly List<(string Bundle, string Name, JsonObject Material, string Origin)> materials = [];
+    private readonly List<(string Bundle, string Name, byte[] Wav, string Origin)> sounds = [];
     private readonly List<(string Bundle, StageNode Root)> templates = [];
     private readonly List<(string Bundle, string Name, StageNode[] Roots, string Origin)> scenes = [];
 
@@ -30,6 +31,12 @@ public sealed class WorldContent
         return StageRefs.Asset(bundle, name);
     }
 
+    /// <summary>The assets folder of the build, for builders that read authored files of their own.</summary>
+    public string AssetsFolder { get; } = assetsFolder;
+
+    /// <summary>A sound (WAV bytes) into a bundle, beside the bundle's files.</summary>
+    public void Audio(string bundle, string name, byte[] wav, string origin) => sounds.Add((bundle, name, wav, origin));
+
     public void Template(string bundle, StageNode root) => templates.Add((bundle, root));
 
     public void Scene(string bundle, string name, string origin, params StageNode[] roots) => scenes.Add((bundle, name, roots, origin));
@@ -38,6 +45,8 @@ public sealed class WorldContent
     {
         foreach ((string bundle, string name, JsonObject material, string origin) in materials)
             writer.Material(bundle, name, material, origin);
+        foreach ((string bundle, string name, byte[] wav, string origin) in sounds)
+            writer.Audio(bundle, name, wav, origin);
         foreach ((string bundle, StageNode root) in templates)
             writer.Template(bundle, root);
         foreach ((string bundle, string name, StageNode[] roots, string origin) in scenes)

@@ -14,7 +14,7 @@ public sealed class WorldStage : IContentStage
 
     public void Build(StageContext context)
     {
-        var world = new WorldContent();
+        var world = new WorldContent(context.AssetsFolder);
         foreach (IWorldBuilder builder in Builders())
             builder.Build(world);
         world.Write(context.Writer);

@@ -35,9 +35,7 @@ public static class TemplateKinds
         ComponentRegistry.Register<CameraFlow>(nameof(CameraFlow));
         ComponentRegistry.Register<XUMU_AniEvent>(nameof(XUMU_AniEvent));
         ComponentRegistry.Register<XuMuUI>(nameof(XuMuUI));
-        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
-        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+        RegisterCutsceneReceivers();
         ComponentRegistry.Register<BoxCollider>(nameof(BoxCollider));
         ComponentRegistry.Register<CapsuleCollider>(nameof(CapsuleCollider));
         ComponentRegistry.Register<BoxCollider2D>(nameof(BoxCollider2D));
@@ -117,6 +115,14 @@ public static class TemplateKinds
         ComponentRegistry.Register<QZSpawnPool>(nameof(QZSpawnPool));
     }
 
+    /// <summary>The clip-event methods of the cutscene director; the content build checks cutscene clips against them.</summary>
+    public static void RegisterCutsceneReceivers()
+    {
+        ClipEventReceivers.RegisterText<XUMU_AniEvent>("Commond", (d, line) => d.Commond(line));
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowLoading", d => d.ShowLoading());
+        ClipEventReceivers.Register<XUMU_AniEvent>("ShowSkip", d => d.ShowSkip());
+    }
+
     // The review game's managers and panels.
     private static void RegisterReviewGame()
     {
@@ -149,6 +155,8 @@ public static class TemplateKinds
         ComponentRegistry.Register<AuditBP1stPopPanel>(nameof(AuditBP1stPopPanel));
         ComponentRegistry.Register<AuditEquip1stPopPanel>(nameof(AuditEquip1stPopPanel));
         ComponentRegistry.Register<AuditGuild1stPopPanel>(nameof(AuditGuild1stPopPanel));
+        ComponentRegistry.Register<AuditMainPanel>(nameof(AuditMainPanel));
+        ComponentRegistry.Register<MainPanelSceneController>(nameof(MainPanelSceneController));
         ComponentRegistry.Register<FightTowerPanel>(nameof(FightTowerPanel));
         ComponentRegistry.Register<FightResultPopPanel>(nameof(FightResultPopPanel));
         ComponentRegistry.Register<CommonFightPanel>(nameof(CommonFightPanel));

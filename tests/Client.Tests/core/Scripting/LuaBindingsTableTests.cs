@@ -145,6 +145,14 @@ public sealed class LuaBindingsTableTests : IDisposable
         { typeof(HUDText), nameof(HUDText.HUDValueEdit), true }, { typeof(HUDText), nameof(HUDText.m_acScaleCurve_Stay), true },
         { typeof(HUDText), nameof(HUDText.mIsLowerDevice), true }, { typeof(HudFont), nameof(HudFont.movementStart), true },
         { typeof(emHUDValueType), nameof(emHUDValueType.emHUDValueType_Crit), true },
+        // Roles, their effects and flying items, auto-loaded effects and culling.
+        { typeof(RoleBehaviour), nameof(RoleBehaviour.PlaySkill), true }, { typeof(RoleBehaviour), nameof(RoleBehaviour.AddEffectWithRole), true },
+        { typeof(RoleBehaviour), nameof(RoleBehaviour.CreateFlyItem), true }, { typeof(RoleBehaviour), nameof(RoleBehaviour.State), true },
+        { typeof(WoundEffect), nameof(WoundEffect.mDelTime), true }, { typeof(WoundRoleEffect), nameof(WoundRoleEffect.SetRole), true },
+        { typeof(FlyItem), nameof(FlyItem.CreateAndAutoDestroy), true }, { typeof(AutoLoadEffect), nameof(AutoLoadEffect.poss), true },
+        { typeof(AutoLoadEffect), nameof(AutoLoadEffect.datas), true }, { typeof(AutoLoadEffect.AutoLoadEffectData), nameof(AutoLoadEffect.AutoLoadEffectData.isUse), true },
+        { typeof(RenderObjVisible), nameof(RenderObjVisible.AddGameObject), true }, { typeof(RenderObjVisible), nameof(RenderObjVisible.CameraPlanes), true },
+        { typeof(RenderObjVisible), nameof(RenderObjVisible.OnEnable), true },
     };
 
     [Theory]
