@@ -42,7 +42,7 @@ internal static unsafe class LuaBinder
         {
             if (Hidden(e) || e.AddMethod is not { IsPublic: true } add)
                 continue;
-            var shape = new LuaMember(e, "add", [LuaParam.Handler(e)], 1, () => LuaThunks.EventAdder(e, add.IsStatic));
+            var shape = new LuaMember(e, "add", () => [LuaParam.Handler(e)], 1, () => LuaThunks.EventAdder(e, add.IsStatic));
             AddMember(machine, L, memberFn, c, add.IsStatic ? "sset" : "setters", e.Name, !add.IsStatic, [shape], type);
         }
         BindConstructors(machine, L, ctorFn, c, type, globalName, Hidden);
@@ -72,12 +72,12 @@ internal static unsafe class LuaBinder
             return;
         if (canGet)
         {
-            var get = new LuaMember(member, "get", [], 0, () => LuaThunks.Getter(member, isStatic));
+            var get = new LuaMember(member, "get", () => [], 0, () => LuaThunks.Getter(member, isStatic));
             AddMember(machine, L, memberFn, c, isStatic ? "sget" : "getters", member.Name, !isStatic, [get], type);
         }
         if (canSet && (isStatic || !member.DeclaringType!.IsValueType))
         {
-            var set = new LuaMember(member, "set", [LuaParam.Assigned(member, valueType)], 1, () => LuaThunks.Setter(member, isStatic));
+            var set = new LuaMember(member, "set", () => [LuaParam.Assigned(member, valueType)], 1, () => LuaThunks.Setter(member, isStatic));
             AddMember(machine, L, memberFn, c, isStatic ? "sset" : "setters", member.Name, !isStatic, [set], type);
         }
     }
@@ -89,7 +89,7 @@ internal static unsafe class LuaBinder
         ConstructorInfo[] ctors = type.GetConstructors().Where(k => !hidden(k) && k.GetParameters().All(p => Bindable(p.ParameterType))).ToArray();
         var shapes = ctors.Select(k => LuaMember.Of(k, "new", () => LuaThunks.Constructor(k))).ToList();
         if (type.IsValueType && ctors.All(k => k.GetParameters().Length > 0))
-            shapes.Add(new LuaMember(type, "default", [], 0, () => LuaThunks.DefaultValue(type)));
+            shapes.Add(new LuaMember(type, "default", () => [], 0, () => LuaThunks.DefaultValue(type)));
         if (shapes.Count == 0)
             return;
         bool takesTable = shapes.Any(s => s.Parameters.Length == 1

@@ -4,15 +4,17 @@ namespace Engine.Scripting;
 
 /// <summary>
 /// One callable shape of a member (a method overload, a constructor, a getter...), compiled on first use.
-/// Its parameters are the arguments a script passes: an out parameter takes none.
+/// Its parameters are the arguments a script passes: an out parameter takes none. They are read on first use too,
+/// since reading their nullability for every bound member would cost the start-up more than all its calls.
 /// </summary>
-internal sealed class LuaMember(MemberInfo member, string role, LuaParam[] parameters, int required, Func<LuaThunk> compile)
+internal sealed class LuaMember(MemberInfo member, string role, Func<LuaParam[]> readParameters, int required, Func<LuaThunk> compile)
 {
     private LuaThunk? thunk;
+    private LuaParam[]? parameters;
 
     public MemberInfo Member { get; } = member;
 
-    public LuaParam[] Parameters { get; } = parameters;
+    public LuaParam[] Parameters => parameters ??= readParameters();
 
     /// <summary>Arguments without a default value.</summary>
     public int Required { get; } = required;
@@ -23,7 +25,7 @@ internal sealed class LuaMember(MemberInfo member, string role, LuaParam[] param
     public static LuaMember Of(MethodBase method, string role, Func<LuaThunk> compile)
     {
         ParameterInfo[] ps = method.GetParameters().Where(p => !IsOut(p)).ToArray();
-        return new LuaMember(method, role, ps.Select(LuaParam.Of).ToArray(), ps.Count(p => !p.HasDefaultValue), compile);
+        return new LuaMember(method, role, () => ps.Select(LuaParam.Of).ToArray(), ps.Count(p => !p.HasDefaultValue), compile);
     }
 
     /// <summary>A parameter the method only writes: it becomes an extra result, not an argument.</summary>

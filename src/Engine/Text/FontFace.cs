@@ -5,40 +5,38 @@ using static StbTrueTypeSharp.StbTrueType;
 namespace Engine.Text;
 
 /// <summary>
-/// One face of a TrueType/OpenType file (or of a TTC collection). The file's bytes stay pinned for the
+/// One face of a TrueType/OpenType file (or of a TTC collection). The file's bytes stay at one address for the
 /// face's lifetime because the rasteriser keeps raw pointers into them.
 /// </summary>
 public sealed unsafe class FontFace
 {
-    private static readonly ConcurrentDictionary<string, byte[]> FileCache = new();
+    private static readonly ConcurrentDictionary<string, FontBytes> FileCache = new();
     private static int _nextId;
 
-    private readonly byte[] _data;
+    private readonly FontBytes _data;
     private readonly stbtt_fontinfo _info = new();
     private readonly Dictionary<int, int> _glyphIndexCache = [];
 
     /// <summary>A face from font bytes held in memory (a bundle's font asset, say); the bytes are copied.</summary>
     public FontFace(byte[] data, int faceIndex = 0, string? path = null)
-        : this(path, faceIndex, CopyPinned(data))
+        : this(path, faceIndex, FontBytes.Copy(data))
     {
     }
 
-    private FontFace(string? path, int faceIndex, byte[] pinnedData)
+    private FontFace(string? path, int faceIndex, FontBytes data)
     {
-        _data = pinnedData;
+        _data = data;
         Path = path ?? "";
         FaceIndex = faceIndex;
-        if (!HasSaneTables(_data))
+        if (!HasSaneTables(_data.Span))
             throw new InvalidDataException($"Not a font file: its table directory is damaged or truncated: {Describe(path)}");
-        fixed (byte* p = _data)
-        {
-            var count = stbtt_GetNumberOfFonts(p);
-            if (count <= 0 || faceIndex < 0 || faceIndex >= count)
-                throw new InvalidDataException($"Not a font file or no face {faceIndex}: {Describe(path)}");
-            var offset = stbtt_GetFontOffsetForIndex(p, faceIndex);
-            if (offset < 0 || stbtt_InitFont(_info, p, offset) == 0)
-                throw new InvalidDataException($"Font face {faceIndex} could not be read: {Describe(path)}");
-        }
+        var p = _data.Pointer;
+        var count = stbtt_GetNumberOfFonts(p);
+        if (count <= 0 || faceIndex < 0 || faceIndex >= count)
+            throw new InvalidDataException($"Not a font file or no face {faceIndex}: {Describe(path)}");
+        var offset = stbtt_GetFontOffsetForIndex(p, faceIndex);
+        if (offset < 0 || stbtt_InitFont(_info, p, offset) == 0)
+            throw new InvalidDataException($"Font face {faceIndex} could not be read: {Describe(path)}");
         int ascent, descent, lineGap;
         stbtt_GetFontVMetrics(_info, &ascent, &descent, &lineGap);
         Ascent = ascent;
@@ -50,18 +48,17 @@ public sealed unsafe class FontFace
         Id = Interlocked.Increment(ref _nextId);
     }
 
-    /// <summary>Opens face <paramref name="faceIndex"/> of a font file; a file's bytes are read once per process.</summary>
+    /// <summary>Opens face <paramref name="faceIndex"/> of a font file; a file is mapped once per process.</summary>
     public static FontFace Open(string path, int faceIndex = 0) =>
-        new(path, faceIndex, FileCache.GetOrAdd(path, ReadPinned));
+        new(path, faceIndex, FileCache.GetOrAdd(path, FontBytes.Map));
 
     /// <summary>How many faces a font file holds (1 for a plain TTF/OTF, more for a collection).</summary>
     public static int CountFaces(string path)
     {
-        var bytes = FileCache.GetOrAdd(path, ReadPinned);
-        if (!HasSaneTables(bytes))
+        var bytes = FileCache.GetOrAdd(path, FontBytes.Map);
+        if (!HasSaneTables(bytes.Span))
             return 0;
-        fixed (byte* p = bytes)
-            return Math.Max(0, stbtt_GetNumberOfFonts(p));
+        return Math.Max(0, stbtt_GetNumberOfFonts(bytes.Pointer));
     }
 
     public int Id { get; }
@@ -154,7 +151,7 @@ public sealed unsafe class FontFace
     /// The rasteriser trusts the table directory, so a truncated or hostile file would read out of bounds:
     /// check that every face's directory and every table it lists lie inside the bytes.
     /// </summary>
-    private static bool HasSaneTables(byte[] data)
+    private static bool HasSaneTables(ReadOnlySpan<byte> data)
     {
         if (data.Length < 12)
             return false;
@@ -173,11 +170,11 @@ public sealed unsafe class FontFace
         return HasSaneDirectory(data, 0);
     }
 
-    private static bool HasSaneDirectory(byte[] data, long offset)
+    private static bool HasSaneDirectory(ReadOnlySpan<byte> data, long offset)
     {
         if (offset + 12 > data.Length)
             return false;
-        int tables = (data[offset + 4] << 8) | data[offset + 5];
+        int tables = (data[(int)offset + 4] << 8) | data[(int)offset + 5];
         if (tables == 0 || offset + 12 + tables * 16L > data.Length)
             return false;
         for (var i = 0; i < tables; i++)
@@ -189,32 +186,6 @@ public sealed unsafe class FontFace
         return true;
     }
 
-    private static long ReadUInt32(byte[] data, long at) =>
-        ((long)data[at] << 24) | ((long)data[at + 1] << 16) | ((long)data[at + 2] << 8) | data[at + 3];
-
-    // Read straight into pinned memory: a collection of CJK faces is tens of megabytes, not worth a second copy.
-    private static byte[] ReadPinned(string path)
-    {
-        using var handle = File.OpenHandle(path);
-        long length = RandomAccess.GetLength(handle);
-        if (length > Array.MaxLength)
-            throw new InvalidDataException($"Font file too large: {path}");
-        var pinned = GC.AllocateUninitializedArray<byte>((int)length, pinned: true);
-        int read = 0;
-        while (read < pinned.Length)
-        {
-            int n = RandomAccess.Read(handle, pinned.AsSpan(read), read);
-            if (n == 0)
-                throw new IOException($"Font file shorter than its length while reading: {path}");
-            read += n;
-        }
-        return pinned;
-    }
-
-    private static byte[] CopyPinned(byte[] source)
-    {
-        var pinned = GC.AllocateUninitializedArray<byte>(source.Length, pinned: true);
-        source.CopyTo(pinned, 0);
-        return pinned;
-    }
+    private static long ReadUInt32(ReadOnlySpan<byte> data, long at) =>
+        ((long)data[(int)at] << 24) | ((long)data[(int)at + 1] << 16) | ((long)data[(int)at + 2] << 8) | data[(int)at + 3];
 }

@@ -205,6 +205,43 @@ public sealed class PanelServiceTests
         Assert.False(File.Exists(language + "lang_9.txt"));
     }
 
+    [Fact]
+    public void A_repeated_panel_name_keeps_the_first_panel_and_is_logged()
+    {
+        using var game = new PlayerScope();
+        SceneObject first = game.Hall.SceneObject;
+        var second = new SceneObject(nameof(PanelEnum.AuditMainSecPanel));
+        second.Transform.SetParent(first.Transform.Parent);
+
+        AuditPanelManager.Instance!.InitPanelManager();
+
+        Assert.Same(first, AuditPanelManager.Instance.panelDic[nameof(PanelEnum.AuditMainSecPanel)]);
+        Assert.Same(game.Hall, AuditPanelManager.Instance.mainPanel);
+        Assert.Contains(game.Log.Entries, e => e.Type == LogType.Error && e.Message == "AuditPanelManager: Canvas/GuiCamera/Panel holds a second panel named AuditMainSecPanel; the first one is kept");
+    }
+
+    [Fact]
+    public void A_label_shows_its_translation_and_shows_it_again_at_each_language_change_while_enabled()
+    {
+        using var game = new PlayerScope();
+        Text Label(string name)
+        {
+            var label = new SceneObject(name);
+            Text text = label.AddComponent<Text>();
+            label.AddComponent<AuditLanguageSetting>().TextId = 10119;
+            return text;
+        }
+        Text shown = Label("Shown"), disabled = Label("Disabled");
+        game.Scope.RunFrame();
+        Assert.Equal(("text 10119", "text 10119"), (shown.Value, disabled.Value));
+
+        disabled.SceneObject.GetComponent<AuditLanguageSetting>()!.Enabled = false;
+        QZTranslator.LoadTranslates(AppConst.Language, "10119|changed|0");
+        AuditLanguageSetting.UpdateText(AppConst.Language);
+
+        Assert.Equal(("changed", "text 10119"), (shown.Value, disabled.Value));
+    }
+
     private static object? Run(Action step)
     {
         step();

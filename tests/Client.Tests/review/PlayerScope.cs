@@ -104,12 +104,14 @@ public sealed class PlayerScope : IDisposable
     }
 
     /// <summary>The toasts on screen, oldest first, each its rewards' icon sprite and count text: "JinBi x500, ZuanShi x20".</summary>
-    public IEnumerable<string> Toasts() =>
-        Toast.recycleTransform.OrderBy(t => t.Key).Select(t => string.Join(", ", t.Value.Find("ScrollRect/GridContent")!.Children.Select(reward =>
-        {
-            Engine.Scenes.Transform frame = reward.Find("DaoJuPrefab")!;
-            return frame.Find("Frame/icon")!.SceneObject.GetComponent<Image>()!.Sprite?.Name + " " + frame.Find("Count")!.SceneObject.GetComponent<Text>()!.Value;
-        })));
+    public IEnumerable<string> Toasts() => Toast.recycleTransform.OrderBy(t => t.Key).Select(t => Rewards(t.Value));
+
+    /// <summary>A toast's rewards: each one's icon sprite and count text, "JinBi x500, ZuanShi x20".</summary>
+    public static string Rewards(Engine.Scenes.Transform toast) => string.Join(", ", toast.Find("ScrollRect/GridContent")!.Children.Select(reward =>
+    {
+        Engine.Scenes.Transform frame = reward.Find("DaoJuPrefab")!;
+        return frame.Find("Frame/icon")!.SceneObject.GetComponent<Image>()!.Sprite?.Name + " " + frame.Find("Count")!.SceneObject.GetComponent<Text>()!.Value;
+    }));
 
     public void Dispose() => scope.Dispose();
 

@@ -85,10 +85,5 @@ public sealed class ToastAndTipTests
         ReviewScope.At(Toasts).Transform.Children.Where(t => t.Name.StartsWith("WuPinXiangItem", StringComparison.Ordinal) && t.SceneObject.ActiveSelf && t.Name != "WuPinXiangItem").ToList();
 
     /// <summary>The toasts on screen, bottom first: each reward's icon sprite and count.</summary>
-    private static IEnumerable<string> OnScreen() => Live().Select(toast => string.Join(", ",
-        toast.Find("ScrollRect/GridContent")!.Children.Select(reward =>
-        {
-            Engine.Scenes.Transform frame = reward.Find("DaoJuPrefab")!;
-            return frame.Find("Frame/icon")!.SceneObject.GetComponent<Image>()!.Sprite!.Name + " " + frame.Find("Count")!.SceneObject.GetComponent<Text>()!.Value;
-        })));
+    private static IEnumerable<string> OnScreen() => Live().Select(PlayerScope.Rewards);
 }

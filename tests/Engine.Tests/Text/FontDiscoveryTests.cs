@@ -51,6 +51,32 @@ public class FontDiscoveryTests
         }
     }
 
+    // Font files are mapped, not read: an empty or cut-short file must fail as a damaged font, never crash.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    [InlineData(-2)]
+    public void ADamagedFontFileIsSkippedWithAWarning(int length)
+    {
+        var saved = FontDiscovery.Directories;
+        var folder = Directory.CreateTempSubdirectory("fonts-").FullName;
+        var path = Path.Combine(folder, "NotoSansThai-Regular.ttf");
+        using var capture = new LogCapture();
+        try
+        {
+            var real = File.ReadAllBytes(FontDiscovery.Find(FontScript.Latin)!.Path);
+            File.WriteAllBytes(path, real[..(length >= 0 ? length : real.Length / -length)]);
+            FontDiscovery.Directories = [folder];
+            Assert.Null(FontDiscovery.Find(FontScript.Thai));
+            Assert.True(capture.Has(LogType.Warning, $"Font {path} could not be read: Not a font file: its table directory is damaged or truncated: {path}"));
+        }
+        finally
+        {
+            FontDiscovery.Directories = saved;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void BytesThatAreNotAFontFailCleanly()
     {

@@ -46,7 +46,7 @@ public class SDKManager : View
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { BaseFieldsFirst } },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SDKJson.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(BaseFieldsFirst),
     };
 
     /// <summary>Unconsumed SDK messages in the review-mode edition.</summary>
