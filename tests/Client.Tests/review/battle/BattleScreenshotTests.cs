@@ -21,8 +21,9 @@ public sealed class BattleScreenshotTests
         scope.Load();
         SeededRandom.Seed(5);
         GameSceneBattleTests.TowerPlayer("picture");
-        // The tower hides itself for the fight; here the login panel is the full panel to hide.
+        // The tower hides itself and the hall's 3D backdrop for the fight; here the login panel is the full panel to hide.
         AuditPanelManager.Instance!.loginPanel!.SceneObject.SetActive(false);
+        AuditPanelManager.Instance.mainPanel!.ShowBG(false);
         CommonFightPanel hud = AuditPanelManager.Instance!.commonFightPanel!;
         AuditTBFight tb = AuditTBFight.Instance!;
         hud.ShowWithInfo(new CommonFightInfo
