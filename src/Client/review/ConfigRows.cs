@@ -27,6 +27,12 @@ public static class ConfigRows
         return null;
     }
 
+    /// <summary>
+    /// The icon of an equipment id, taken by place (the row at zbId − 1, as the rows are ordered); none outside the
+    /// list, so a list out of that order shows another row's image rather than failing.
+    /// </summary>
+    public static string EquipIcon(int zbId) => AuditFightManager.Instance?.EquipConfList.ElementAtOrDefault(zbId - 1)?.iconName ?? "";
+
     private static T? At<T>(List<T>? rows, string list, int index) where T : class
     {
         if (rows is not null && index >= 0 && index < rows.Count)

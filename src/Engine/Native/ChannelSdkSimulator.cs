@@ -17,6 +17,9 @@ public sealed class ChannelSdkSimulator
     public const string BackMethod = "OnBackClick";
     public const string NotchMethod = "ReceiveNotchFitMsg";
 
+    /// <summary>The SDK type of a phone without a channel SDK.</summary>
+    public const string NullSdkType = "enSDKType_Null";
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly object gate = new();
@@ -107,7 +110,8 @@ public sealed class ChannelSdkSimulator
                     break;
                 case "enOperateType_YK_Recharge" or "enOperateType_YK_SpecialRecharge":
                     recharges.Add(message);
-                    if (Scenario.Recharge.Answer)
+                    // Without a channel SDK (the null type) no payment is made, so nothing answers.
+                    if (Scenario.Recharge.Answer && sdkType != NullSdkType)
                     {
                         int value = operation == "enOperateType_YK_Recharge" ? 6 : 13;
                         Schedule(Scenario.Recharge.Delay, ReceiveMsgMethod, OperationAnswer(sdkType, value, Scenario.Recharge.Succeed));

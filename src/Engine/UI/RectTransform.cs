@@ -256,6 +256,8 @@ public sealed class RectTransform : Transform
         r._pivot = _pivot;
         r._anchoredPosition = _anchoredPosition;
         r._sizeDelta = _sizeDelta;
+        // The copy is parented without a change callback: a local position set on it later is a move, not a re-parent.
+        r._lastLocal = LocalPosition;
     }
 
     /// <summary>The camera's ray through a screen point: from its eye when perspective, from the view plane when orthographic.</summary>

@@ -104,6 +104,19 @@ public class ChannelSdkSimulatorTests : IDisposable
     }
 
     [Fact]
+    public void A_recharge_of_the_null_SDK_type_is_recorded_and_never_answered()
+    {
+        ChannelSdkSimulator sdk = NativeStandIns.Install(new ChannelSdkScenario { SdkType = ChannelSdkSimulator.NullSdkType, Recharge = new RechargeAnswer { Delay = 0 } });
+        string recharge = $"{{\"enSDKType\":\"{ChannelSdkSimulator.NullSdkType}\",\"enSDKOperateType\":\"enOperateType_YK_Recharge\",\"productID\":\"p\"}}";
+
+        Send(recharge);
+        host.RunFrames(3);
+
+        Assert.Equal([recharge], sdk.Recharges);
+        Assert.Empty(receiver.Calls);
+    }
+
+    [Fact]
     public void Back_exception_and_notch_calls_reach_their_methods()
     {
         ChannelSdkSimulator sdk = NativeStandIns.Install(new ChannelSdkScenario

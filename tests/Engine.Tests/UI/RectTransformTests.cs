@@ -97,6 +97,23 @@ public class RectTransformTests
         Assert.Equal(b.AnchoredPosition, copiedChild.AnchoredPosition);
     }
 
+    [Fact]
+    public void ACopyPutAtLocalZeroUnderAnotherParentGoesThereNotBackToItsOldPlace()
+    {
+        using var ui = new UiScene();
+        var template = ui.Add("template");
+        template.AnchoredPosition = new Vector2(2000, 300);
+        var place = ui.Add("place");
+        place.AnchoredPosition = new Vector2(-100, 50);
+
+        var copy = (RectTransform)Engine.Scenes.SceneObject.Instantiate(template.SceneObject, place).Transform;
+        copy.LocalPosition = Vector3.Zero;
+        ui.Frame();
+
+        Assert.Equal(Vector2.Zero, copy.AnchoredPosition);
+        Assert.Equal(place.WorldRect().Center, copy.WorldRect().Center);
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 
     [Fact]

@@ -28,6 +28,6 @@ public sealed class BackpackPanelBuilder : IReviewBuilder
     private static void Entry(PopupNode entry)
     {
         entry.Child("zb_img", 0, 14, 120, 120).Common("ItemFrame");
-        entry.Child("Number_Text", 0, -66, 140, 28).Text("", 22);
+        entry.Child("Number_Text", 0, -62, 140, 34).Text("", 22);
     }
 }

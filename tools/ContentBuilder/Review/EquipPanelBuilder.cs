@@ -21,17 +21,16 @@ public sealed class EquipPanelBuilder : IReviewBuilder
 
     private static void Row(PopupNode row)
     {
-        row.Fill("Bg").Common("PanelBg");
+        row.Fill("Bg").Common("Frame");
         row.Child("zb_img", -390, 0, 100, 100).Common("ItemFrame");
         row.Child("Name_Text", -230, 26, 180, 36).Text("", 26, alignment: "MiddleLeft");
         row.Child("LV_Text", -230, -20, 180, 30).Text("", 22, alignment: "MiddleLeft");
         row.Child("jieshao_Text", 0, 0, 260, 80).Text("", 20, alignment: "MiddleLeft");
         row.Child("goFight_wenben", 150, 26, 100, 30).Text("Equipped", 20);
-        row.Child("goFight_Text", 150, -14, 100, 30).Text("0", 24);
+        row.Child("goFight_Text", 150, -14, 100, 36).Text("0", 24);
         row.Child("goFightBtn", 260, 26, 120, 44).Button(label: "Equip", size: 20);
         row.Child("unLoadBtn", 260, -26, 120, 44).Button("ButtonGray", "Take off", 20);
-        PopupNode up = row.Child("upLevelBtn", 390, 0, 120, 80).Button();
-        up.Child("Label", 0, 16, 120, 30).Text("Level up", 20, "#FFFFFF");
-        row.Child("iconCost_text", 390, -20, 120, 30).Text("", 20, "#FFFFFF");
+        row.Child("upLevelBtn", 390, 12, 120, 56).Button(label: "Level up", size: 20);
+        row.Child("iconCost_text", 390, -38, 120, 30).Text("", 20);
     }
 }

@@ -15,7 +15,7 @@ public sealed class LineUpPanelBuilder : IReviewBuilder
         PopupNode container = bg.Child("ScrollView", 0, -30, 940, 540).Fill("viewport").Clips().Top("Container").Grid(300, 250, 3);
         Slot(container.Child("HeroPrefab", 0, 0, 300, 250).Off());
 
-        PopupNode picker = common.Child("AddCardPanel", 0, -10, 720, 600).Common("PanelBg", raycast: true).Off();
+        PopupNode picker = common.Child("AddCardPanel", 0, -10, 720, 600).Common("Frame", raycast: true).Off();
         picker.Child("Title", 0, 260, 500, 50).Text("Choose a pet", 30);
         picker.Child("ButtonClose", 330, 270, 64, 64).Button("ButtonGray", "X", 30);
         PopupNode viewport = picker.Child("ScrollView", 0, -30, 660, 500).Scrolls("Container").Fill("viewport").Clips();

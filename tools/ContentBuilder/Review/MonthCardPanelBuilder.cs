@@ -16,7 +16,7 @@ public sealed class MonthCardPanelBuilder : IReviewBuilder
         for (int card = 1; card <= 2; card++)
         {
             float x = card == 1 ? -210 : 210;
-            common.Child("Card" + card, x, 10, 380, 400).Common("PanelBg");
+            common.Child("Card" + card, x, 10, 380, 400).Common("Frame");
             common.Child("daoju" + card, x, 60, 100, 100);
             text.Child("Name" + card, x, 170, 360, 40).Text(card == 1 ? "Silver Month Card" : "Gold Month Card", 28);
             text.Child("Daily" + card, x, -40, 360, 40).Text(card == 1 ? "128 diamonds a day" : "328 diamonds a day", 22);

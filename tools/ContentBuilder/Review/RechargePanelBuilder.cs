@@ -42,10 +42,11 @@ public sealed class RechargePanelBuilder : IReviewBuilder
 
     private static void Product(PopupNode product)
     {
-        product.Fill("Bg").Common("PanelBg");
+        product.Fill("Bg").Common("Frame");
         product.Child("ZuanShiIcon", 0, 50, 110, 110).Image(ReviewArt.Sprite(TextureTag.Vip, "VipBadge"));
         product.Child("DoubleImage", 80, 90, 50, 40).Common("RedDot");
         product.Child("ZuanShiText", 0, -30, 220, 60).Text("", 22);
-        product.Child("CZBtn", 0, -90, 170, 50).Button().Child("MoneyText", 0, 0, 170, 50).Text("", 24, "#FFFFFF");
+        product.Child("CZBtn", 0, -90, 170, 50).Button();
+        product.Child("MoneyText", 0, -90, 170, 50).Text("", 24, "#FFFFFF");
     }
 }

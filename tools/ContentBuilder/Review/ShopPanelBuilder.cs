@@ -12,24 +12,25 @@ public sealed class ShopPanelBuilder : IReviewBuilder
         panel.Node.Component(nameof(QZSpawnPool));
         panel.Fill("Shade").Shade();
         PopupNode common = panel.Fill("AtlasCommon");
-        common.Child("Bg", 0, -10, 1100, 660).Common("Frame");
-        common.Child("Title", 0, 290, 400, 50).Text("Shop", 32);
-        common.Child("ButtonClose", 520, 300, 64, 64).Button("ButtonGray", "X", 30);
-        common.Child("buttonfresh", -440, 290, 160, 56).Button(label: "Refresh");
-        PopupNode container = common.Child("ShopPanel", 0, -30, 1040, 560).Scrolls("container").Fill("viewport").Clips().Top("container").Grid(160, 250, 6, 10);
-        Offer(container.Child("ItemPrefab", 0, 0, 160, 250));
+        common.Child("Bg", 0, 0, 1220, 700).Common("Frame");
+        common.Child("Title", 0, 310, 400, 50).Text("Shop", 32);
+        common.Child("ButtonClose", 580, 320, 64, 64).Button("ButtonGray", "X", 30);
+        common.Child("buttonfresh", -500, 310, 160, 50).Button(label: "Refresh");
+        // Eight offers to a row and three rows in the window: the whole offer at once.
+        PopupNode container = common.Child("ShopPanel", 0, -25, 1170, 620).Scrolls("container").Fill("viewport").Clips().Top("container").Grid(136, 196, 8, 8);
+        Offer(container.Child("ItemPrefab", 0, 0, 136, 196));
     }
 
     private static void Offer(PopupNode offer)
     {
-        offer.Fill("Bg").Common("PanelBg");
+        offer.Fill("Bg").Common("Frame");
         PopupNode common = offer.Fill("AtlasCommon");
-        common.Child("daojuPos", 0, 60, 100, 100);
-        common.Child("costImage", -40, -62, 32, 32).Image(ReviewArt.Sprite(TextureTag.Currency, "JinBi"));
-        common.Child("Image", 0, -102, 130, 40).Button(label: "Buy", size: 22);
-        common.Child("hasbuy", 50, 90, 40, 40).Common("Tick").Node.Active(false);
+        common.Child("daojuPos", 0, 42, 100, 100);
+        common.Child("costImage", -40, -60, 26, 26).Image(ReviewArt.Sprite(TextureTag.Currency, "JinBi"));
+        common.Child("Image", 0, -82, 120, 28).Button(label: "Buy", size: 18);
+        common.Child("hasbuy", 50, 80, 36, 36).Common("Tick").Node.Active(false);
         PopupNode text = offer.Fill("AtlasText");
-        text.Child("Name", 0, -18, 156, 44).Text("", 20);
-        text.Child("cost", 14, -62, 100, 32).Text("", 22, alignment: "MiddleLeft");
+        text.Child("Name", 0, -30, 132, 34).Text("", 17);
+        text.Child("cost", 18, -60, 84, 26).Text("", 19, alignment: "MiddleLeft");
     }
 }

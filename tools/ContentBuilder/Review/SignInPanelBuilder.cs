@@ -18,7 +18,7 @@ public sealed class SignInPanelBuilder : IReviewBuilder
         for (int day = 1; day <= 7; day++)
         {
             float x = (day - 4) * 165;
-            PopupNode card = container.Child("DaoJuPos" + day, x, 0, 150, 280).Common("PanelBg");
+            PopupNode card = container.Child("DaoJuPos" + day, x, 0, 150, 280).Common("Frame");
             card.Child("Day", 0, 116, 140, 36).Text("Day " + day, 24);
             PopupNode area = card.Child("GridContent", 0, -10, 140, 200).Fill("WuPinArea");
             area.Child("WuPinName", 0, -80, 140, 36).Text("", 20);

@@ -42,7 +42,7 @@ public sealed class WorkPanelBuilder : IReviewBuilder
 
     private static void Job(PopupNode job)
     {
-        PopupNode open = job.Fill("BgWeapon").Common("PanelBg");
+        PopupNode open = job.Fill("BgWeapon").Common("Frame");
         PopupNode text = open.Fill("AtlasText");
         text.Child("TaskLv", -400, 0, 80, 40).Text("", 24);
         text.Child("Name", -270, 0, 180, 40).Text("", 26, alignment: "MiddleLeft");

@@ -91,7 +91,7 @@ public class AuditBP1stPopPanel : Behaviour
             if (spare <= 0 || ConfigRows.Equip(equip.zbId) is null)
                 continue;
             SceneObject entry = Entry(equipTemplate, equipContainer, equipItems);
-            AuditPanelManager.SetImage(AuditPanelManager.PanelFindChild(entry, "zb_img"), TextureTag.ZhuangBei, AuditFightManager.Instance!.EquipConfList[equip.zbId - 1].iconName);
+            AuditPanelManager.SetImage(AuditPanelManager.PanelFindChild(entry, "zb_img"), TextureTag.ZhuangBei, ConfigRows.EquipIcon(equip.zbId));
             AuditPanelManager.SetText(AuditPanelManager.PanelFindChild(entry, "Number_Text"), "x" + spare.ToString(CultureInfo.InvariantCulture));
         }
     }

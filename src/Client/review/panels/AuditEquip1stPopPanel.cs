@@ -71,7 +71,7 @@ public class AuditEquip1stPopPanel : Behaviour
             AuditEquip? record = FindInLocalEquipList(equip.zbId);
             if (row is null || record is null)
                 continue;
-            AuditPanelManager.SetImage(images[i], TextureTag.ZhuangBei, AuditFightManager.Instance!.EquipConfList[equip.zbId - 1].iconName);
+            AuditPanelManager.SetImage(images[i], TextureTag.ZhuangBei, ConfigRows.EquipIcon(equip.zbId));
             int zbid = equip.zbId;
             AuditPanelManager.AddClick(upZbLvBtnList[i], zbid, OnUpZbButtonClick);
             AuditPanelManager.AddClick(goFightBtnList[i], zbid, OnGoFtButtonClick);

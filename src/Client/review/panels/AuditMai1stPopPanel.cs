@@ -152,8 +152,10 @@ public class AuditMai1stPopPanel : Behaviour
     public void OnOneKeyGetBtnClick(SceneObject go)
     {
         var rewards = new List<RewardData>();
+        // The marks and every reward are written together: a kill between them would lose the unpaid rest.
         AuditPlayerManager.Instance!.RunInSaveScope(() =>
         {
+            bool marked = false;
             foreach (AuditMail? mail in Mails)
             {
                 if (mail is null)
@@ -164,12 +166,14 @@ public class AuditMai1stPopPanel : Behaviour
                 if (mail.isGet)
                     continue;
                 mail.isGet = true;
+                marked = true;
                 rewards.AddRange(mail.rewards.Where(r => r is not null));
                 mail.rewards = [];
             }
             foreach (RewardData reward in rewards)
                 ResourceTool.Instance.AddResource(Player, reward.resType, reward.resID, reward.Num, 1, false);
-            AuditPlayerManager.Instance.SavePlayer();
+            if (marked)
+                AuditPlayerManager.Instance.SavePlayer();
         });
         if (rewards.Count > 0)
             Toast(rewards);

@@ -160,4 +160,26 @@ public sealed class LineUpPanelTests
         Assert.Equal((99, 3, true, 1), (Player.petList[1].cardid, Player.petList[1].level, Player.petList[1].isGoFight, Player.petList[1].fightPos));
         Assert.Equal(saved, SavedText);
     }
+
+    [Fact]
+    public void A_line_up_repaired_on_load_is_drawn_and_the_pets_taken_out_are_offered_again()
+    {
+        using var hall = new HallScope();
+        AuditPlayer old = PlayerSaveFile.Copy(Player);
+        old.account = "p2";
+        old.isNewPlayer = false;
+        old.workList = Rows.workConfList.Select((_, i) => new AuditWork { workid = i }).ToList();
+        old.petList = [new() { cardid = 0, level = 1, isGoFight = true, fightPos = 7 }, new() { cardid = 1, level = 2, isGoFight = true, fightPos = 2 }, new() { cardid = 2, level = 3, isGoFight = true, fightPos = 2 }];
+        string path = AuditPlayerManager.GetPlayerDataSavePath("p2");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, PlayerSaveFile.ToJson(old));
+        Assert.NotNull(Players.LoadPlayer("p2"));
+
+        AuditLin1stPopPanel panel = Open();
+        Assert.Equal("1/6", TextAt(panel.SceneObject, "AtlasText/count"));
+        Assert.Equal([2], Enumerable.Range(0, 6).Where(slot => Shown(panel.soliderItems[slot]!, "BgWeapon")));
+        Assert.Equal("Lv.2", TextAt(panel.soliderItems[2]!, "BgWeapon/CommonPos/DaoJuPrefab/TianFuLv"));
+        hall.Press(panel.soliderItems[0]!, "AddCard");
+        Assert.Equal(2, Live(Child(panel.SceneObject, Entries)).Count);
+    }
 }
