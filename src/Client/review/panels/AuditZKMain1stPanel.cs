@@ -85,9 +85,6 @@ public class AuditZKMain1stPanel : Behaviour
 
     public void ShowGuildPanel(int index) => Panels?.guildPanel?.Show();
 
-    /// <summary>The work button's handler; the guide runs it for its first tap.</summary>
-    public void OnQuestClick(SceneObject go) => Panels?.taskPopPanel?.Show();
-
     protected override void OnCreated()
     {
         AuditPanelManager.AddClick(buttonAct, _ => Panels?.activityPopPanel?.Show());
