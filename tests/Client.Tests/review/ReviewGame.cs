@@ -7,13 +7,13 @@ namespace Client.Tests.review;
 /// <summary>The review game's road by presses: the login, role creation and the hall, and the paths on the way.</summary>
 public static class ReviewGame
 {
-    public const string LoginButton = "Canvas/GuiCamera/Panel/LoginPanel/LoginButton";
+    public const string LoginButton = WholeGame.LoginButton;
     public const string CreateRole = "Canvas/GuiCamera/Panel/CreateRolePanel";
     public const string Boy = CreateRole + "/AtlasLogin/ChoseBottomBoy";
     public const string Girl = CreateRole + "/AtlasLogin/ChoseBottomGirl";
-    public const string NameInput = CreateRole + "/PanelInputName/AtlasLogin/MingZiInput";
-    public const string Confirm = CreateRole + "/PanelInputName/AtlasLogin/QueDingBtnItem";
-    public const string Hall = "Canvas/GuiCamera/Panel/AuditMainSecPanel";
+    public const string NameInput = WholeGame.NameInput;
+    public const string Confirm = WholeGame.Confirm;
+    public const string Hall = WholeGame.Hall;
     public const string Tip = "Canvas/GuiCamera/PopPanel/AuditToo1stPopPanel";
     public const string TipText = Tip + "/NormalPanel/AtlasText/Text";
 

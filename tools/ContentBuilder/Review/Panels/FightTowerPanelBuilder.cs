@@ -24,7 +24,8 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
         common.Child("ShopButton", -200, 310, 140, 56).Button("Button", "Shop", 26);
         common.Child("challengeCount", 200, 310, 220, 56).Common("BarBg").Child("ButtonAdd", 90, 0, 44, 44).Button("Button", "+", 28);
         common.Child("unknow", 480, 310, 220, 56).Common("BarBg").Child("ButtonAdd", 90, 0, 44, 44).Button("Button", "+", 28);
-        ChapterEntry(common.Child("levelPrefab", 0, 0, 220, 70).Off());
+        // Top-anchored as the list lays its copies out from the content's top.
+        ChapterEntry(common.Child("levelPrefab", 0, 0, 220, 70, anchorY: 1).Off());
 
         PopupNode list = common.Child("ScrollView", -510, -40, 240, 580);
         list.Fill("viewport").Clips().Top("content");
@@ -79,8 +80,9 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
 
     private static void Slot(PopupNode slot)
     {
-        slot.Fill("Mask").Clips().Child("BossIcon", 0, 10, 96, 96).Image(ReviewArt.Sprite(TextureTag.FightTower, "TowerFloor"));
+        // The highlight goes first, so it frames the boss icon from behind instead of covering it.
         slot.Fill("Effect", -6).Common("Frame");
+        slot.Fill("Mask").Clips().Child("BossIcon", 0, 10, 96, 96).Image(ReviewArt.Sprite(TextureTag.FightTower, "TowerFloor"));
         PopupNode open = slot.Fill("YiKaiQi");
         Stars(open);
         open.Child("round", 0, -52, 120, 30).Text("", 22, "#FFFFFF");
