@@ -243,7 +243,7 @@ public sealed class DesktopHost : IDisposable
         var bg = _options.Background;
         RL.ClearBackground(new Raylib_cs.Color(Color.ToByte(bg.R), Color.ToByte(bg.G), Color.ToByte(bg.B), (byte)255));
         var renderer = _renderer;
-        _scene.Draw(() => renderer.Draw(UiScreen.DrawList));
+        _scene.Draw(() => renderer.Draw(UiScreen.DrawList), renderer.DrawWorld);
         _renderer.Draw(ImmediateGui.DrawList);
         _renderer.Draw(MoviePlayer.DrawList);
         if (_options.ScreenshotPath != null && !ScreenshotSaved && _frames >= _options.ScreenshotFrame)

@@ -9,18 +9,23 @@ internal sealed class DrawListRenderer(TextureCache textures)
     // Indices per immediate-mode chunk: small enough that one chunk always fits the vertex batch.
     private const int ChunkIndices = 3 * 1024;
 
-    public void Draw(DrawList list)
+    public void Draw(DrawList list) => Draw(list, world: false);
+
+    /// <summary>A list whose vertices are world positions, through the 3D camera's matrices already set.</summary>
+    public void DrawWorld(DrawList list) => Draw(list, world: true);
+
+    private void Draw(DrawList list, bool world)
     {
         // UI meshes come in either winding (a mirrored scale flips it), so nothing is culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var batch in list.Batches)
-            Draw(batch);
+            Draw(batch, world);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Draw(DrawBatch batch)
+    private void Draw(DrawBatch batch, bool world)
     {
         if (batch.Indices.Count == 0)
             return;
@@ -44,10 +49,10 @@ internal sealed class DrawListRenderer(TextureCache textures)
             Rlgl.Begin(DrawMode.Quads);
             for (var i = start; i + 2 < end; i += 3)
             {
-                Emit(vertices[indices[i]]);
-                Emit(vertices[indices[i + 1]]);
-                Emit(vertices[indices[i + 2]]);
-                Emit(vertices[indices[i + 2]]);
+                Emit(vertices[indices[i]], world);
+                Emit(vertices[indices[i + 1]], world);
+                Emit(vertices[indices[i + 2]], world);
+                Emit(vertices[indices[i + 2]], world);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -56,10 +61,13 @@ internal sealed class DrawListRenderer(TextureCache textures)
             Raylib_cs.Raylib.EndScissorMode();
     }
 
-    private static void Emit(in UiVertex v)
+    private static void Emit(in UiVertex v, bool world)
     {
         Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (world)
+            Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+        else
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 }

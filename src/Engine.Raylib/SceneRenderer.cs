@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.Cameras;
 using Engine.Logging;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,7 +12,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the scene's renderers through every enabled camera that can project, lowest depth first: for each camera
 /// the opaque renderers of its layers (an outlined toon material first draws its dark hull), then the transparent
-/// ones and the particles farthest first, each group by sort order; the canvases right after the camera that draws
+/// ones and the particles farthest first, each group by sort order, then the world-space canvases of its layers; the
+/// canvases right after the camera that draws
 /// them, or over everything when there is none. The engine's own view and projection matrices go to the GPU, so
 /// pixels land where the engine's projection puts them.
 /// </summary>
@@ -45,13 +47,16 @@ internal sealed partial class SceneRenderer : IDisposable
         hullMaterial.Shader = hull;
     }
 
-    /// <summary>Draws every camera's view; <paramref name="drawCanvases"/> draws the canvases in screen pixels.</summary>
-    public void Draw(Action drawCanvases)
+    /// <summary>
+    /// Draws every camera's view; <paramref name="drawCanvases"/> draws the canvases in screen pixels,
+    /// <paramref name="drawWorldCanvas"/> a world-space canvas's list through the current camera.
+    /// </summary>
+    public void Draw(Action drawCanvases, Action<DrawList> drawWorldCanvas)
     {
         bool canvasesDrawn = false;
         foreach (Camera camera in Camera.All.Where(c => c.IsActiveAndEnabled && c.CanProject).OrderBy(c => c.Depth))
         {
-            DrawView(camera);
+            DrawView(camera, drawWorldCanvas);
             if (camera.DrawsCanvases && !canvasesDrawn)
             {
                 drawCanvases();
@@ -71,7 +76,7 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(hull);
     }
 
-    private void DrawView(Camera camera)
+    private void DrawView(Camera camera, Action<DrawList> drawWorldCanvas)
     {
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
@@ -98,6 +103,12 @@ internal sealed partial class SceneRenderer : IDisposable
                 DrawParticles(particles, camera);
         }
         Rlgl.DrawRenderBatchActive();
+        // World-space canvases (boards over the roles) after the transparent renderers, hidden behind what is nearer.
+        if (!camera.DrawsCanvases)
+        {
+            foreach (Canvas canvas in Canvas.WorldCanvases.Where(c => camera.Sees(c.SceneObject.Layer)))
+                drawWorldCanvas(canvas.WorldDrawList);
+        }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(screenProjection);

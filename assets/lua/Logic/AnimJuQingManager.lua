@@ -8,6 +8,9 @@ AnimJuQingManager = { loading = false, ended = 0, playing = nil }
 
 local plot
 
+-- The sample's plot plays where the player taps the main scene's third building.
+AnimJuQingManager.PlotBuilding = 3
+
 -- Places the plot template NAME of "plot/" .. name (lower case) in the running scene; false while one plays or
 -- without a resource manager.
 function AnimJuQingManager.Play(name)
@@ -58,5 +61,9 @@ function AnimJuQingManager.OnSceneEnd()
   if sound ~= nil then sound:StopBacksound() end
   Events.Emit("Plot.End", name)
 end
+
+Events.On("MainScene.Building", function(id)
+  if id == AnimJuQingManager.PlotBuilding then AnimJuQingManager.Play("JQ12") end
+end)
 
 return AnimJuQingManager

@@ -1,6 +1,6 @@
 -- The prologue: three scenes, "XuMu01" to "XuMu03", that replace the open scene one after another. A loading cover
 -- is up while a scene loads (the cutscene asks for it with ShowLoading and takes it down with CloseLoading); when the
--- last scene ends (its "Exit" line or the skip button) the game goes on.
+-- last scene ends (its "Exit" line or the skip button) the game goes on in the main scene.
 
 require("View.LoadingCover")
 
@@ -43,6 +43,8 @@ function SceneGuideManager.OnSceneEnd()
   local sound = LuaHelper.GetSoundManager()
   if sound ~= nil then sound:StopBacksound() end
   Events.Emit("Prologue.End")
+  -- The game goes on in the main scene.
+  MainSceneManager.Open()
 end
 
 return SceneGuideManager

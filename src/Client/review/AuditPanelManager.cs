@@ -68,22 +68,22 @@ public class AuditPanelManager : Behaviour
         StartRoutine(LoadTranslateConfig());
         Register(panelDic, PanelParentPath);
         Register(popPanelDic, PopPanelParentPath);
-        loginPanel = Behaviour<AuditLoginPanel>(panelDic, PanelEnum.LoginPanel);
-        mainPanel = Behaviour<AuditZKMain1stPanel>(panelDic, PanelEnum.AuditMainSecPanel);
-        createPlayerPanel = Behaviour<AuditCreateRolePanel>(panelDic, PanelEnum.CreateRolePanel);
-        activityPopPanel = Behaviour<AuditAct1stPopPanel>(popPanelDic, PanelEnum.AuditAct1stPopPanel);
-        lineupPopPanel = Behaviour<AuditLin1stPopPanel>(popPanelDic, PanelEnum.AuditLin1stPopPanel);
-        mailPopPanel = Behaviour<AuditMai1stPopPanel>(popPanelDic, PanelEnum.AuditMai1stPopPanel);
-        signPopPanel = Behaviour<AuditLog1stPopPanel>(popPanelDic, PanelEnum.AuditLog1stPopPanel);
-        taskPopPanel = Behaviour<AuditTas1stPopPanel>(popPanelDic, PanelEnum.AuditTas1stPopPanel);
-        vipPopPanel = Behaviour<AuditVip1stPopPanel>(popPanelDic, PanelEnum.AuditVip1stPopPanel);
-        shopPopPanel = Behaviour<AuditShopPopPanel>(popPanelDic, PanelEnum.AuditShopPopPanel);
-        tipPopPanel = Behaviour<AuditToo1stPopPanel>(popPanelDic, PanelEnum.AuditToo1stPopPanel);
-        backPackPanel = Behaviour<AuditBP1stPopPanel>(popPanelDic, PanelEnum.AuditBP1stPopPanel);
-        equipPanel = Behaviour<AuditEquip1stPopPanel>(popPanelDic, PanelEnum.AuditEquip1stPopPanel);
-        guildPanel = Behaviour<AuditGuild1stPopPanel>(popPanelDic, PanelEnum.AuditGuild1stPopPanel);
-        tujianPanel = Behaviour<AuditTuJian1stPopPanel>(popPanelDic, PanelEnum.AuditTuJian1stPopPanel);
-        comingSoonPanel = Behaviour<AuditComingSoon1stPopPanel>(popPanelDic, PanelEnum.AuditComingSoon1stPopPanel);
+        loginPanel = PanelBehaviour<AuditLoginPanel>(panelDic, PanelEnum.LoginPanel);
+        mainPanel = PanelBehaviour<AuditZKMain1stPanel>(panelDic, PanelEnum.AuditMainSecPanel);
+        createPlayerPanel = PanelBehaviour<AuditCreateRolePanel>(panelDic, PanelEnum.CreateRolePanel);
+        activityPopPanel = PanelBehaviour<AuditAct1stPopPanel>(popPanelDic, PanelEnum.AuditAct1stPopPanel);
+        lineupPopPanel = PanelBehaviour<AuditLin1stPopPanel>(popPanelDic, PanelEnum.AuditLin1stPopPanel);
+        mailPopPanel = PanelBehaviour<AuditMai1stPopPanel>(popPanelDic, PanelEnum.AuditMai1stPopPanel);
+        signPopPanel = PanelBehaviour<AuditLog1stPopPanel>(popPanelDic, PanelEnum.AuditLog1stPopPanel);
+        taskPopPanel = PanelBehaviour<AuditTas1stPopPanel>(popPanelDic, PanelEnum.AuditTas1stPopPanel);
+        vipPopPanel = PanelBehaviour<AuditVip1stPopPanel>(popPanelDic, PanelEnum.AuditVip1stPopPanel);
+        shopPopPanel = PanelBehaviour<AuditShopPopPanel>(popPanelDic, PanelEnum.AuditShopPopPanel);
+        tipPopPanel = PanelBehaviour<AuditToo1stPopPanel>(popPanelDic, PanelEnum.AuditToo1stPopPanel);
+        backPackPanel = PanelBehaviour<AuditBP1stPopPanel>(popPanelDic, PanelEnum.AuditBP1stPopPanel);
+        equipPanel = PanelBehaviour<AuditEquip1stPopPanel>(popPanelDic, PanelEnum.AuditEquip1stPopPanel);
+        guildPanel = PanelBehaviour<AuditGuild1stPopPanel>(popPanelDic, PanelEnum.AuditGuild1stPopPanel);
+        tujianPanel = PanelBehaviour<AuditTuJian1stPopPanel>(popPanelDic, PanelEnum.AuditTuJian1stPopPanel);
+        comingSoonPanel = PanelBehaviour<AuditComingSoon1stPopPanel>(popPanelDic, PanelEnum.AuditComingSoon1stPopPanel);
         SceneObject? panels = SceneObject.Find(PanelParentPath);
         SceneObject? popups = SceneObject.Find(PopPanelParentPath);
         fightTowerPanel = PanelFindComponent<FightTowerPanel>(panels, nameof(PanelEnum.FightTowerPanel));
@@ -307,7 +307,7 @@ public class AuditPanelManager : Behaviour
         }
     }
 
-    private static T? Behaviour<T>(Dictionary<string, SceneObject> panels, PanelEnum panel) where T : Component =>
+    private static T? PanelBehaviour<T>(Dictionary<string, SceneObject> panels, PanelEnum panel) where T : Component =>
         panels.GetValueOrDefault(panel.ToString())?.GetComponent<T>();
 
     private static T? Row<T>(List<T>? rows, int index, string listName) where T : class

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>
-/// The root of a UI tree drawn over the screen. Its rectangle covers the screen divided by the scale factor,
+/// The root of a UI tree drawn over the screen (or, world-space, in the world). Its rectangle covers the screen divided by the scale factor,
 /// so world space under it is screen pixels with the origin at the bottom-left. Canvases draw in
 /// <see cref="SortingOrder"/>. A canvas inside another is part of that one, unless it overrides the sorting:
 /// then it draws in its own order among the root canvases, and takes pointer hits only through its own
@@ -19,6 +19,15 @@ public sealed class Canvas : Behaviour
     /// <summary>For a canvas inside another: draw in its own <see cref="SortingOrder"/> rather than as part of the parent.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>
+    /// Drawn in the world where its objects stand, by the 3D cameras that see its layer, rather than over the screen:
+    /// not fitted to the screen, and not hit by the pointer.
+    /// </summary>
+    public bool WorldSpace { get; set; }
+
+    /// <summary>What a world-space canvas draws, its vertices in world space; rebuilt at each layout step.</summary>
+    public DrawList WorldDrawList { get; } = new();
+
     /// <summary>The factor from the last layout pass.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -26,7 +35,10 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Enabled canvases that are not inside another canvas, in drawing order.</summary>
     public static IReadOnlyList<Canvas> RootCanvases =>
-        Live.Where(c => c.IsActiveAndEnabled && c.IsRoot).OrderBy(c => c.SortingOrder).ToList();
+        Live.Where(c => c.IsActiveAndEnabled && !c.WorldSpace && c.IsRoot).OrderBy(c => c.SortingOrder).ToList();
+
+    /// <summary>Enabled world-space canvases that are not inside another canvas, in the order they were enabled.</summary>
+    public static IReadOnlyList<Canvas> WorldCanvases => Live.Where(c => c.IsActiveAndEnabled && c.WorldSpace && c.IsRoot).ToList();
 
     /// <summary>Lays out every canvas and rebuilds the draw list now rather than at the frame's layout step.</summary>
     public static void RebuildNow() => UiSystem.Rebuild();

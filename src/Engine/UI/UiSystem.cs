@@ -9,7 +9,8 @@ namespace Engine.UI;
 /// fitted to the screen, laid out top-down (size fitters, then layout groups, then the children), and its
 /// graphics are put into <see cref="UiScreen.DrawList"/> in hierarchy order, clipped by the masks above them.
 /// A nested canvas that overrides the sorting is a layer of its own; layers draw by sorting order, equal
-/// orders as found (root canvases in their order, then nested ones in hierarchy order).
+/// orders as found (root canvases in their order, then nested ones in hierarchy order). World-space canvases are laid
+/// out where they stand and collected into their own world-space draw lists, for the 3D cameras.
 /// </summary>
 public static class UiSystem
 {
@@ -113,6 +114,47 @@ public static class UiSystem
             ItemLists.Push(layer.Items);
         }
         Layers.Clear();
+        foreach (var canvas in Canvas.WorldCanvases)
+            RebuildWorld(canvas);
+    }
+
+    /// <summary>A world-space canvas: laid out where it stands, its graphics emitted in world space, never hit.</summary>
+    private static void RebuildWorld(Canvas canvas)
+    {
+        canvas.WorldDrawList.Clear();
+        var root = canvas.RectTransform;
+        root.Apply();
+        Layout(root);
+        var layer = new CanvasLayer(canvas, root, null, 1f, 1f, Hit: false);
+        Collect(layer, root, null, 1f, top: true);
+        foreach (var item in layer.Items)
+        {
+            if (item.Visible)
+                EmitWorld(item.Graphic, item.Alpha, canvas.WorldDrawList);
+        }
+        layer.Items.Clear();
+        ItemLists.Push(layer.Items);
+        // Sorting canvases nested in a world-space one have no place on the screen or in the world: they are left out.
+        Layers.Clear();
+    }
+
+    private static void EmitWorld(Graphic graphic, float alpha, DrawList list)
+    {
+        var mesh = graphic.Mesh;
+        if (mesh.Indices.Count == 0)
+            return;
+        var matrix = graphic.Transform.LocalToWorld;
+        var tint = graphic.Tint;
+        tint = tint with { A = tint.A * alpha };
+        foreach (var section in mesh.Sections)
+        {
+            var batch = list.BatchFor(section.Texture, null);
+            var offset = batch.Vertices.Count;
+            foreach (var v in mesh.Vertices)
+                batch.Vertices.Add(new UiVertex(Vector3.Transform(v.Position, matrix), v.Color * tint, v.Uv));
+            for (var i = section.FirstIndex; i < section.FirstIndex + section.IndexCount; i++)
+                batch.Indices.Add(offset + mesh.Indices[i]);
+        }
     }
 
     private static void ProcessEvents() => EventSystem.Current?.Process();

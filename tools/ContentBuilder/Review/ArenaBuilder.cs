@@ -45,7 +45,8 @@ public sealed class ArenaBuilder : IReviewBuilder
         player[nameof(AuditPlayer.petList)] = new JsonArray(new[] { 0, 2, 5 }.Select((cardid, i) =>
             (JsonNode)new JsonObject { ["cardid"] = cardid, ["level"] = 3, ["isGoFight"] = true, ["fightPos"] = i }).ToArray());
         AddRoot(nameof(AuditPlayerManager)).Component(nameof(AuditPlayerManager), new JsonObject { [nameof(AuditPlayerManager.currentPlayer)] = player });
-        BattleArt.CameraAndLight(AddRoot);
+        // The real-time bosses stand where the controller puts them, 50 from the middle.
+        BattleArt.CameraAndLight(AddRoot, 50);
 
         StageNode canvas = AddRoot("Canvas").Layer(5).Stretch().Component("Canvas")
             .Component("CanvasScaler", new JsonObject { ["Mode"] = "ScaleWithScreenSize", ["ReferenceResolution"] = new JsonArray(1280, 720), ["MatchWidthOrHeight"] = 0.5f });

@@ -39,8 +39,10 @@ public static class BattleArt
         ("Snowfield", new(0.9f, 0.93f, 0.97f), new(0.6f, 0.7f, 0.85f), new(0.35f, 0.45f, 0.4f)),
     ];
 
-    /// <summary>Where the turn-based pets stand, six a side, at height 0; the bosses stand behind them.</summary>
-    public static readonly (float X, float Z)[] PlayerHomes = [(-25, -30), (-15, -30), (-5, -30), (5, -30), (15, -30), (25, -30)];
+    /// <summary>Where the turn-based pets stand, six a side, at height 0; the bosses stand behind them, at <see cref="BossZ"/>.</summary>
+    public static readonly (float X, float Z)[] PlayerHomes = [(-20, -15), (-12, -15), (-4, -15), (4, -15), (12, -15), (20, -15)];
+
+    public const float BossZ = 24;
 
     private static readonly List<(string Name, string Shader, WorldColor Color, (string, float)[] Floats)> Materials = [];
 
@@ -121,13 +123,14 @@ public static class BattleArt
             [nameof(AuditFlyItem.speed)] = 45,
             [nameof(AuditFlyItem.effectPrefab)] = StageRefs.Ref("Effect/WaterBallFx"),
         });
-        StageNode board = gameManager.Child("HeadBoard").Child("FightRoleUIPanel").Active(false).Scale(0.02f, 0.02f, 0.02f).Rect(0.5f, 0.5f, 0, 0, 160, 22);
+        StageNode board = gameManager.Child("HeadBoard").Child("FightRoleUIPanel").Active(false).Scale(0.025f, 0.025f, 0.025f).Rect(0.5f, 0.5f, 0, 0, 160, 40)
+            .Component("Canvas", new JsonObject { ["WorldSpace"] = true });
         StageNode blood = board.Child("Blood").Stretch().Image(ReviewArt.Common("BarBg"), raycast: false);
         foreach ((string name, string color) in (ReadOnlySpan<(string, string)>)[("Progress", "#3CD25AFF"), ("EnemyProgress", "#E0403CFF")])
         {
             blood.Child(name).Stretch().Component("Image", new JsonObject
             {
-                ["Sprite"] = ReviewArt.Common("BarFill"), ["Type"] = "Filled", ["FillMethod"] = "Horizontal", ["Color"] = color, ["RaycastTarget"] = false,
+                ["Type"] = "Filled", ["FillMethod"] = "Horizontal", ["Color"] = color, ["RaycastTarget"] = false,
             });
         }
     }
@@ -141,7 +144,7 @@ public static class BattleArt
             backdrop.Child("Ground").Position(0, -0.05f, 0).Scale(90, 0.1f, 120).Mesh("box", Material(b.Name + "Ground"));
             for (int i = 0; i < 6; i++)
             {
-                float x = i % 2 == 0 ? -42 : 42, z = -40 + i / 2 * 40;
+                float x = i % 2 == 0 ? -34 : 34, z = -30 + i / 2 * 30;
                 bool tall = i % 3 == 0;
                 backdrop.Child("Prop" + i).Position(x, tall ? 4 : 1.5f, z).Scale(tall ? 3 : 6, tall ? 8 : 3, tall ? 3 : 6)
                     .Mesh(tall ? "capsule" : "box", Material(b.Name + (tall ? "PropA" : "PropB")));
@@ -150,11 +153,14 @@ public static class BattleArt
         }
     }
 
-    /// <summary>A camera behind and above the player's side, looking over the field, and the light of the fight, as new roots.</summary>
-    public static void CameraAndLight(Func<string, StageNode> addRoot)
+    /// <summary>
+    /// A camera behind and above the player's side, looking over a field whose bosses stand <paramref name="bossZ"/> from
+    /// the middle, and the light of the fight, as new roots.
+    /// </summary>
+    public static void CameraAndLight(Func<string, StageNode> addRoot, float bossZ)
     {
         int mask = (1 << 0) | (1 << Engine.Scenes.Layers.NameToLayer("Role"));
-        addRoot("FightCamera").Position(0, 45, -100).Rotation(22, 0, 0)
+        addRoot("FightCamera").Position(0, 2.15f * bossZ, -2.45f * bossZ).Rotation(40, 0, 0)
             .Component("Camera", new JsonObject { ["FieldOfView"] = 40, ["NearClipPlane"] = 1, ["FarClipPlane"] = 400, ["CullingMask"] = mask, ["Depth"] = 0 });
         addRoot("FightLight").Rotation(50, 30, 0).Component("Light", new JsonObject { ["Intensity"] = 0.85f });
     }

@@ -22,12 +22,12 @@ public sealed class BattleBuilder : IReviewBuilder
         Arm(manager, AuditGameFightType.TBGame);
         manager.Component(nameof(AuditTBFight), new JsonObject
         {
-            [nameof(AuditTBFight.playerPos)] = new JsonArray(0, 0, -42),
-            [nameof(AuditTBFight.enemyPos)] = new JsonArray(0, 0, 42),
+            [nameof(AuditTBFight.playerPos)] = new JsonArray(0, 0, -BattleArt.BossZ),
+            [nameof(AuditTBFight.enemyPos)] = new JsonArray(0, 0, BattleArt.BossZ),
             [nameof(AuditTBFight.playerPosList)] = Homes(1),
             [nameof(AuditTBFight.enemyPosList)] = Homes(-1),
         });
-        BattleArt.CameraAndLight(name => scene.AddRoot(name, BattleArt.Origin));
+        BattleArt.CameraAndLight(name => scene.AddRoot(name, BattleArt.Origin), BattleArt.BossZ);
     }
 
     /// <summary>Gives the fight manager's component its pools, fighters of one kind and backdrops, as children of its object.</summary>

@@ -43,7 +43,8 @@ public class AuditRTFight : Behaviour
     {
         AuditFightManager manager = AuditFightManager.Instance!;
         AuditPlayer player = AuditPlayerManager.Instance!.currentPlayer;
-        allTeam.Clear();
+        // A fight set up over one still running (a second start) gives that one's fighters back first.
+        GiveBackFighters(manager);
         var mine = new List<AuditFightRole>();
         var theirs = new List<AuditFightRole>();
         manager.CreateFightScene();
@@ -128,18 +129,24 @@ public class AuditRTFight : Behaviour
                 players.SavePlayer();
             });
         }
-        foreach (List<AuditFightRole> side in allTeam.Values)
-        {
-            foreach (AuditFightRole role in side)
-                manager?.RemoveRole(role);
-        }
-        allTeam.Clear();
+        if (manager is not null)
+            GiveBackFighters(manager);
     }
 
     protected override void OnFirstFrame()
     {
         if (AuditFightManager.Instance is { } manager)
             (enemyTeam, playerTeam) = (manager.enemyTeam, manager.playerTeam);
+    }
+
+    private void GiveBackFighters(AuditFightManager manager)
+    {
+        foreach (List<AuditFightRole> side in allTeam.Values)
+        {
+            foreach (AuditFightRole role in side)
+                manager.RemoveRole(role);
+        }
+        allTeam.Clear();
     }
 
     private static string? FightProblem(AuditEnemyConf? enemy)

@@ -107,8 +107,8 @@ public class AuditTBFight : Behaviour
         AuditFightManager manager = AuditFightManager.Instance!;
         AuditPlayer player = AuditPlayerManager.Instance!.currentPlayer;
         canFight = true;
-        playerPetRoles.Clear();
-        enemyPetRoles.Clear();
+        // A fight set up over one still running gives that one's fighters back, or they would stand there for ever.
+        GiveBackFighters(manager);
         manager.CreateFightScene();
         playerBossRole = manager.CreateRole(player.roleId, playerPos, playerRot);
         playerBossRole?.BossBorn(playerTeam, 1);
@@ -185,13 +185,8 @@ public class AuditTBFight : Behaviour
         AuditPlayerManager? players = AuditPlayerManager.Instance;
         // The try, the progress, the ledger's payments and the milestone are one change: one write, or none.
         players?.RunInSaveScope(() => Settle(players, manager, playerWin));
-        foreach (AuditFightRole? role in (AuditFightRole?[])[playerBossRole, enemyBossRole, .. playerPetRoles, .. enemyPetRoles])
-        {
-            if (role is not null && manager is not null)
-                manager.RemoveRole(role);
-        }
-        playerPetRoles.Clear();
-        enemyPetRoles.Clear();
+        if (manager is not null)
+            GiveBackFighters(manager);
         mFightEndCallback?.Invoke(new FightEndArgs { isPlayerWin = playerWin });
         onEndFightHandle?.Invoke();
     }
@@ -290,6 +285,19 @@ public class AuditTBFight : Behaviour
         ResourceTool.Instance.AddResource(player, ResourceTypeEnum.Currency, (int)ResourceIDEnum.Gold, enemy.awardGold, 1, false);
         ResourceTool.Instance.AddResource(player, ResourceTypeEnum.Currency, (int)ResourceIDEnum.Exp, enemy.awardExp, 1, false);
         ResourceTool.Instance.AddResource(player, ResourceTypeEnum.Currency, (int)ResourceIDEnum.Diamond, enemy.awardDiamonds, 1, false);
+    }
+
+    /// <summary>The bosses, then the player's pets, then the enemy's, back to the pool; the controller then holds none.</summary>
+    private void GiveBackFighters(AuditFightManager manager)
+    {
+        foreach (AuditFightRole? role in (AuditFightRole?[])[playerBossRole, enemyBossRole, .. playerPetRoles, .. enemyPetRoles])
+        {
+            if (role is not null)
+                manager.RemoveRole(role);
+        }
+        (playerBossRole, enemyBossRole) = (null, null);
+        playerPetRoles.Clear();
+        enemyPetRoles.Clear();
     }
 
     private static IEnumerable<AuditPet> PlayerPets(AuditPlayer player) => player.petList.Where(p => p.isGoFight).Take(MaxPets);

@@ -80,10 +80,10 @@ public class AuditZKMain1stPanel : Behaviour
     {
     }
 
-    public void ShowGuildPanel(int index) => Panels?.guildPanel?.Show();
-
-    /// <summary>The work button's handler; the guide runs it for its first tap.</summary>
+    /// <summary>The work button's handler (the guide runs it too): the work pop-up.</summary>
     public void OnQuestClick(SceneObject go) => Panels?.taskPopPanel?.Show();
+
+    public void ShowGuildPanel(int index) => Panels?.guildPanel?.Show();
 
     protected override void OnCreated()
     {

@@ -52,6 +52,8 @@ public class RTFightTests
         b.Ground.EnemyRow().hp = 100;
         b.Ground.EnemyRow().hp = 900;
         b.Manager.ResRewardList = [0];
+        var writes = new List<string>();
+        AuditPlayerManager.WriteHook = (_, text) => writes.Add(text);
         b.Manager.StartFight();
         AuditFightRole boss = b.RT.allTeam[b.Manager.enemyTeam][0];
         AuditFightRole pet = b.RT.allTeam[b.Manager.playerTeam][1];
@@ -59,6 +61,8 @@ public class RTFightTests
         Assert.Same(boss, pet.target);
 
         Assert.True(b.RunUntil(() => b.RT.curEnemyId == 1));
+        // The count, the milestone and the pay: one write, of the record as the win left it.
+        Assert.Equal([PlayerSaveFile.ToJson(b.Player)], writes);
 
         Assert.Equal((1, 10L), (b.Player.lastEnemyId, b.Player.gold));
         Assert.Equal(900, b.RT.allTeam[b.Manager.enemyTeam][0].currentHp);

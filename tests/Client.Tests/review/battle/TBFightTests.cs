@@ -181,4 +181,33 @@ public class TBFightTests
         Assert.False(b.TB.canFight);
         Assert.Empty(b.Ground.PooledFighters);
     }
+
+    [Fact]
+    public void AChainFightSettlesRoundZeroAndStartsTheNextUntilATowerFightEndsTheChain()
+    {
+        using var b = new BattleScope(AuditGameFightType.TBGame);
+        b.Ground.Own(b.Ground.PetRow(50, 10));
+        b.Ground.EnemyRow();
+        b.Ground.EnemyRow();
+        b.TB.playerPosList = [.. Homes];
+
+        b.Manager.StartFight();
+        Assert.True(b.RunUntil(() => b.Player.lastEnemyId == 1));
+
+        Assert.Equal((1, true, 9), (b.Player.GetFightTowerData(0, 0)!.Stars, b.Player.GetFightTowerData(0, 0)!.Clear, b.Player.PlayerIntAttr_PlateauChallengeCount));
+        Assert.True(b.TB.canFight);
+        Assert.Equal(1, b.TB.curEnemyId);
+        Assert.True(b.RunUntil(() => b.Player.lastEnemyId == 2));
+
+        // Set up over the chain's running fight, which gives its fighters back.
+        bool ended = false;
+        b.TB.StartOneFightTowerWar(0, 0, 1, 4, _ => ended = true);
+        AuditFightRole[] fighting = [b.TB.playerBossRole!, b.TB.enemyBossRole!, .. b.TB.playerPetRoles];
+        Assert.Equal(fighting.ToHashSet(), b.Ground.PooledFighters.Where(f => f.SceneObject.ActiveSelf).ToHashSet());
+        Assert.True(b.RunUntil(() => ended));
+        b.Manager.StartFight();
+        Assert.True(b.RunUntil(() => !b.TB.canFight));
+        Assert.Equal((4, 6), (b.Player.lastEnemyId, b.Player.PlayerIntAttr_PlateauChallengeCount));
+        Assert.True(b.Player.GetFightTowerData(1, 4)!.Clear);
+    }
 }

@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Client.Tests.scene.prologue;
 
-/// <summary>The shipped plot "JQ12", placed by the sample scripts in a running 3D scene and removed when it ends.</summary>
+/// <summary>The shipped plot "JQ12", placed by the sample scripts in the main scene and removed when it ends.</summary>
 public sealed class PlotStoryTests : IDisposable
 {
     private readonly StoryScope scope = new();
@@ -14,17 +14,18 @@ public sealed class PlotStoryTests : IDisposable
     private bool Told(string row) => scope.Story.Any(s => s.EndsWith(": " + row, StringComparison.Ordinal));
 
     [Fact]
-    public void The_plot_plays_event_12_2_ends_at_time_scale_1_and_its_actors_go_with_its_copy()
+    public void The_plot_from_the_main_scene_plays_event_12_2_ends_at_time_scale_1_and_its_actors_go_with_its_copy()
     {
-        scope.Begin("LuaHelper.GetResManager():LoadLevelAdd('Showroom', nil)");
-        Assert.True(scope.Host.RunUntil(() => SceneManager.ActiveScene.Name == "Showroom", 300));
-        scope.Begin("Events.On('Plot.End', function(name) plotEnded = name end); played = AnimJuQingManager.Play('JQ12')");
-        Assert.Equal(true, scope.Eval("played"));
+        scope.Begin("MainSceneManager.Open(function() mainReady = true end)");
+        Assert.True(scope.Host.RunUntil(() => scope.Eval("mainReady") is true, 600));
+        // What the main scene's tap on its third building tells the scripts.
+        scope.Begin("Events.On('Plot.End', function(name) plotEnded = name end); Events.Emit('MainScene.Building', 3)");
+        Assert.Equal("JQ12", scope.Eval("AnimJuQingManager.playing"));
         Assert.Equal(false, scope.Eval("AnimJuQingManager.Play('JQ12')"));
         Assert.True(scope.Host.RunUntil(() => Told("AnimJuQingManager.CloseLoading"), 600));
 
         SceneObject plot = SceneObject.Find("JQ12")!;
-        Assert.Equal("Showroom", plot.Scene!.Name);
+        Assert.Equal("MainScene", plot.Scene!.Name);
         XUMU_AniEvent director = plot.Transform.Find("logic2")!.SceneObject.GetComponent<XUMU_AniEvent>()!;
         Assert.Equal("event_12_2", director.logicAnim!.CurrentClip);
         Assert.Equal("JQ12_camera", director.cameraAnim!.CurrentClip);

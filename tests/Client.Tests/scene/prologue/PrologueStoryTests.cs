@@ -4,7 +4,7 @@ using Engine.Scenes;
 
 namespace Client.Tests.scene.prologue;
 
-/// <summary>The shipped prologue, started by the sample scripts and played through its three scenes.</summary>
+/// <summary>The shipped prologue, started by the sample scripts and played through its three scenes into the main scene.</summary>
 public sealed class PrologueStoryTests : IDisposable
 {
     private readonly StoryScope scope = new();
@@ -21,7 +21,6 @@ public sealed class PrologueStoryTests : IDisposable
         Assert.True(scope.Host.RunUntil(() => scope.Story.Any(s => s.EndsWith("AnimJuQingManager.OnSceneEnd", StringComparison.Ordinal)), 3000));
         Assert.Equal(Golden("Prologue.golden.txt"), string.Join("\n", scope.Story) + "\n");
 
-        Assert.Equal("XuMu03", SceneManager.ActiveScene.Name);
         Assert.Equal(1, GameTime.TimeScale);
         Assert.False(XuMuUI.Instance!.SceneObject.ActiveSelf);
         Assert.Equal(false, scope.Eval("SceneGuideManager.playing"));
@@ -30,6 +29,9 @@ public sealed class PrologueStoryTests : IDisposable
         // The scripts turned the plot voices on, so every line's voice played, and the dragon's with them.
         SoundManager sound = AppFacade.Instance.GetManager<SoundManager>(ManagerName.Sound)!;
         Assert.Equal(["dragon_warp_roar", "jq_bell", "xm_call", "xm_farewell", "xm_wake"], sound.mEffectList.Keys.Order(StringComparer.Ordinal));
+
+        // The game goes on in the main scene.
+        Assert.True(scope.Host.RunUntil(() => SceneManager.ActiveScene.Name == "MainScene", 300));
     }
 
     [Fact]

@@ -17,8 +17,8 @@ public sealed class CommonFightPanelBuilder : IReviewBuilder
         Side(atlas.Child("PlayerInfo").Layer(5).Rect(0, 1, 250, -75, 460, 130), mirror: 1, "#3CD25AFF");
         Side(atlas.Child("EmyInfo").Layer(5).Rect(1, 1, -250, -75, 460, 130), mirror: -1, "#E0403CFF");
         StageNode round = panel.Child("RoundPart").Layer(5).Rect(0.5f, 1, 0, -70, 420, 120);
-        round.Child("round").Layer(5).Rect(0.5f, 0.5f, 0, 25, 240, 44).Text("00:00:00", 34);
-        round.Child("roundTTT").Layer(5).Rect(0.5f, 0.5f, 0, -25, 420, 40).Text("", 28, "#FFE08AFF");
+        round.Child("round").Layer(5).Rect(0.5f, 0.5f, 0, 25, 240, 56).Text("00:00:00", 34);
+        round.Child("roundTTT").Layer(5).Rect(0.5f, 0.5f, 0, -28, 420, 46).Text("", 28, "#FFE08AFF");
     }
 
     private static void Side(StageNode info, float mirror, string barColor)
@@ -29,12 +29,12 @@ public sealed class CommonFightPanelBuilder : IReviewBuilder
         StageNode bar = des.Child("ExpBG").Layer(5).Rect(0.5f, 0.5f, 45 * mirror, -12, 300, 24).Image(ReviewArt.Common("BarBg"), sliced: true, raycast: false);
         bar.Child("EXPslder").Layer(5).Stretch().Child("mask").Layer(5).Stretch().Component("Image", new JsonObject
         {
-            ["Sprite"] = ReviewArt.Common("BarFill"), ["Type"] = "Filled", ["FillMethod"] = "Horizontal", ["FillOrigin"] = mirror > 0 ? "Start" : "End",
+            ["Type"] = "Filled", ["FillMethod"] = "Horizontal", ["FillOrigin"] = mirror > 0 ? "Start" : "End",
             ["Color"] = barColor, ["RaycastTarget"] = false,
         });
         string align = mirror > 0 ? "MiddleLeft" : "MiddleRight";
-        info.Child("PlayerName").Layer(5).Rect(0.5f, 0.5f, 45 * mirror, 28, 300, 36).Text("", 28, "#FFFFFF", align);
-        info.Child("PlayerLv").Layer(5).Rect(0.5f, 0.5f, -175 * mirror, -52, 110, 26).Text("", 22, "#FFE08AFF");
-        info.Child("value").Layer(5).Rect(0.5f, 0.5f, 45 * mirror, -45, 300, 26).Text("", 22, "#FFFFFF", align);
+        info.Child("PlayerName").Layer(5).Rect(0.5f, 0.5f, 45 * mirror, 30, 300, 46).Text("", 28, "#FFFFFF", align);
+        info.Child("PlayerLv").Layer(5).Rect(0.5f, 0.5f, -175 * mirror, -55, 110, 36).Text("", 22, "#FFE08AFF");
+        info.Child("value").Layer(5).Rect(0.5f, 0.5f, 45 * mirror, -45, 300, 36).Text("", 22, "#FFFFFF", align);
     }
 }

@@ -20,15 +20,15 @@ public sealed class FightResultPopPanelBuilder : IReviewBuilder
         panel.Child("Bg").Layer(5).Stretch().Component("Image", new JsonObject { ["Color"] = "#000000B4" })
             .Button("/Canvas/GuiCamera/PopPanel/" + panel.Name + "/Bg");
         StageNode win = panel.Child("Win").Layer(5).Rect(0.5f, 0.5f, 0, 20, 620, 380).Image(ReviewArt.Common("Frame"), sliced: true, raycast: false);
-        Label(win.Child("Banner").Layer(5).Rect(0.5f, 1, 0, -60, 400, 70), VictoryText, 52, "#FFD84AFF");
+        Label(win.Child("Banner").Layer(5).Rect(0.5f, 1, 0, -60, 400, 84), VictoryText, 52, "#FFD84AFF");
         for (int i = 0; i < 3; i++)
             win.Child("Star" + i).Layer(5).Rect(0.5f, 0.5f, (i - 1) * 90, 40, 72, 72).Image(ReviewArt.Common("Star"), raycast: false);
         StageNode text = win.Child("AtlasText").Layer(5).Rect(0.5f, 0.5f, 0, -80, 560, 130);
-        text.Child("DungeonName").Layer(5).Rect(0.5f, 0.5f, 0, 25, 560, 50).Text("", 36, "#202020FF");
-        text.Child("DungeonDiff").Layer(5).Rect(0.5f, 0.5f, 0, -30, 560, 40).Text("", 26, "#404040FF");
+        text.Child("DungeonName").Layer(5).Rect(0.5f, 0.5f, 0, 25, 560, 58).Text("", 36, "#202020FF");
+        text.Child("DungeonDiff").Layer(5).Rect(0.5f, 0.5f, 0, -30, 560, 44).Text("", 26, "#404040FF");
         StageNode lose = panel.Child("Lose").Layer(5).Rect(0.5f, 0.5f, 0, 20, 620, 300).Image(ReviewArt.Common("Frame"), sliced: true, raycast: false);
-        Label(lose.Child("Banner").Layer(5).Rect(0.5f, 0.5f, 0, 20, 400, 80), DefeatText, 56, "#A02020FF");
-        Label(panel.Child("Continue").Layer(5).Rect(0.5f, 0, 0, 60, 600, 40), ContinueText, 26, "#FFFFFFFF");
+        Label(lose.Child("Banner").Layer(5).Rect(0.5f, 0.5f, 0, 20, 400, 90), DefeatText, 56, "#A02020FF");
+        Label(panel.Child("Continue").Layer(5).Rect(0.5f, 0, 0, 60, 600, 44), ContinueText, 26, "#FFFFFFFF");
     }
 
     private static void Label(StageNode node, int textId, int size, string color) =>
