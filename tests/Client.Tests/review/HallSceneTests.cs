@@ -152,4 +152,29 @@ public sealed class HallSceneTests
             Assert.Equal(["MouseDown:" + type], scope.Log.Messages.Skip(before).Where(m => m.StartsWith("MouseDown:", StringComparison.Ordinal)));
         }
     }
+
+    [Fact]
+    public void A_hall_object_s_world_space_button_bound_through_the_controller_raises_the_tap_event_with_its_feature()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        (MainPanelSceneController hall, _) = NewHall();
+        var shop = new SceneObject("Shop");
+        var button = new SceneObject("Button");
+        var point = new SceneObject("Point");
+        var canvas = new SceneObject("Canvas");
+        canvas.Transform.SetParent(point.Transform, false);
+        point.Transform.SetParent(shop.Transform, false);
+        button.Transform.SetParent(canvas.Transform, false);
+        Button face = button.AddComponent<Button>();
+        var heard = new List<(SceneObject, MainPanelSceneController.RoleClickType)>();
+        hall.onMainSceneRoleClickHandler += (go, type) => heard.Add((go, type));
+
+        hall.AddRoleClcik(shop, hall.OnRoleClickCallBack, MainPanelSceneController.RoleClickType.Shop);
+        host.RunFrames(10);
+        face.OnClick.Invoke();
+
+        Assert.Equal([(button, MainPanelSceneController.RoleClickType.Shop)], heard);
+        Assert.True(log.Has(LogType.Log, "OnRoleClickCallBack:Button"));
+    }
 }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using KARVOGame;
 
 /// <summary>
 /// The 3D hall behind the hall panel: pans its camera along z while the pointer is held and hands taps on hall
@@ -60,10 +61,20 @@ public class MainPanelSceneController : Behaviour
 
     public void ClickRole(SceneObject go, RoleClickType type) => onMainSceneRoleClickHandler?.Invoke(go, type);
 
-    public void OnRoleClickCallBack(SceneObject go, object[] param)
+    public void OnRoleClickCallBack(SceneObject go, object?[] param)
     {
         Log.Info("OnRoleClickCallBack:" + go.Name);
         onMainSceneRoleClickHandler?.Invoke(go, (RoleClickType)Convert.ToInt32(param[0]));
+    }
+
+    /// <summary>
+    /// Binds the world-space button of a hall object (its "Point/Canvas/Button") through the registry's shared click
+    /// gap: <c>AddRoleClcik(hallObject, OnRoleClickCallBack, [feature])</c> turns its presses into the tap event.
+    /// </summary>
+    public void AddRoleClcik(SceneObject? go, Action<SceneObject, object?[]>? func, params object?[] param)
+    {
+        if (go is not null)
+            AuditPanelManager.AddClick(go.Transform.Find(RoleButtonPath)?.SceneObject, func, param);
     }
 
     private void Pan(Vector3 pointer)
