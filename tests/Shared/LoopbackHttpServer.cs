@@ -42,7 +42,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>A server that answers each request line with a 200 and the handler's body, or stays silent for none.</summary>
     public static LoopbackHttpServer Answering(Func<string, byte[]?> body) =>
-        new((request, stream, stop) => body(request.Line) is { } content ? Answer(stream, 200, content) : Silence(stop));
+        new((request, stream, stop) => body(request.Line) is { } content ? Answer(stream, 200, content) : Silence(stream, stop));
 
     /// <summary>An answer with a status, a body and "Connection: close".</summary>
     public static async Task Answer(Stream stream, int status, byte[] body, string reason = "OK")
@@ -62,14 +62,11 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(bytes);
         await stream.FlushAsync();
         ((NetworkStream)stream).Socket.Shutdown(SocketShutdown.Send);
-        var rest = new byte[256];
-        while (await stream.ReadAsync(rest) > 0)
-        {
-        }
+        await UntilClientCloses(stream, CancellationToken.None);
     }
 
-    /// <summary>Says nothing and keeps the connection open until the server goes.</summary>
-    public static Task Silence(CancellationToken stop) => Task.Delay(Timeout.Infinite, stop);
+    /// <summary>Says nothing and keeps the connection open until the client closes it or the server goes.</summary>
+    public static Task Silence(Stream stream, CancellationToken stop) => UntilClientCloses(stream, stop);
 
     public void Dispose()
     {
@@ -81,7 +78,16 @@ public sealed class LoopbackHttpServer : IDisposable
     {
         await stream.WriteAsync(bytes, stop);
         await stream.FlushAsync(stop);
-        await Silence(stop);
+        await Silence(stream, stop);
+    }
+
+    /// <summary>Reads and drops whatever the client still sends, until it closes its side.</summary>
+    private static async Task UntilClientCloses(Stream stream, CancellationToken stop)
+    {
+        var rest = new byte[256];
+        while (await stream.ReadAsync(rest, stop) > 0)
+        {
+        }
     }
 
     private async Task AcceptLoop()

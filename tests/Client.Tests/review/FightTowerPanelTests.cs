@@ -44,7 +44,13 @@ public sealed class FightTowerPanelTests
     public void The_tower_opens_on_the_chapter_of_the_next_round_to_win_with_its_slot_highlighted(int top, int chapter, int highlighted)
     {
         using ReviewScope scope = ReviewScope.Open();
-        FightTowerPanel tower = OpenTower(scope, p => (p.PlayerIntAttr_PlateauTop, p.level) = (top, 99));
+        FightTowerPanel tower = OpenTower(scope, p =>
+        {
+            (p.PlayerIntAttr_PlateauTop, p.level) = (top, 99);
+            // Chapter k's entry is named from row k, not from its first round's row k x 10: those say something else.
+            foreach (FightTowerConfig first in AuditFightManager.Instance!.FightTowerConfigList.Where((_, i) => i is 10 or 20))
+                first.ChapterName = 10218 - 10000;
+        });
         Assert.Equal((chapter, chapter), (tower.topChapter, tower.currentChapter));
         Assert.Equal([highlighted], Enumerable.Range(0, 10).Where(i => Shown(Slot(i, "Effect"))));
         // The list holds the chapters up to the top one; the chosen one's name is on its selected face.
@@ -208,5 +214,19 @@ public sealed class FightTowerPanelTests
         fight.FightTowerConfigList[0].EnemyID = 999;
         tower.RefreshRightRoundInfo();
         Assert.Contains(scope.Log.Entries, e => e.Message == "不存在的敌人,enemyID:999");
+    }
+
+    [Fact]
+    public void A_fight_in_chapter_2_round_5_is_named_on_the_hud_and_in_the_result_by_those_numbers()
+    {
+        using ReviewScope scope = ReviewScope.Open();
+        FightTowerPanel tower = OpenTower(scope, p => (p.PlayerIntAttr_PlateauTop, p.level) = (14, 99));
+        Assert.Equal(1, tower.currentChapter);
+        ReviewGame.PastClickGap(scope);
+        scope.Press(Slot(4, "YiKaiQi/Button"));
+        Assert.Equal("- Tower 2-5 -", ReviewGame.TextAt("Canvas/GuiCamera/PopPanel/CommonFightPopPanel/RoundPart/roundTTT"));
+        FightResultPopPanel result = AuditPanelManager.Instance!.FightResultPopPanel!;
+        Assert.True(scope.RunUntil(() => result.SceneObject.ActiveSelf, 20000), "the fight never ended: " + scope.LogText());
+        Assert.Equal(("Chapter 2, round 5", ""), (result.mResult!.DungeonName, result.mResult.DungeonDiff));
     }
 }

@@ -90,6 +90,37 @@ public sealed class PopupNode(StageNode node, string path)
         return this;
     }
 
+    /// <summary>A button that cannot be seen: it takes the presses over its rectangle.</summary>
+    public PopupNode ClearButton()
+    {
+        Node.Component("Image", new JsonObject { ["Color"] = new JsonArray(1f, 1f, 1f, 0f), ["RaycastTarget"] = true }).Button(Path);
+        return this;
+    }
+
+    /// <summary>
+    /// A vertical recycling list on this object: a clipping "viewport" with a top-anchored "content" that holds the
+    /// item views, scrolled by a script-hooked scroll view.
+    /// </summary>
+    public PopupNode LoopList(float spacing)
+    {
+        Fill("viewport").Clips().Top("content");
+        Node.Component("QZScrollRect", new JsonObject
+        {
+            ["Content"] = StageRefs.Ref(Path + "/viewport/content", "RectTransform"),
+            ["Viewport"] = StageRefs.Ref(Path + "/viewport", "RectTransform"),
+            ["Horizontal"] = false,
+            ["Vertical"] = true,
+        });
+        Node.Component("QZLoopDrag", new JsonObject
+        {
+            ["arrangeType"] = "Vertical",
+            ["mask"] = StageRefs.Ref(Path + "/viewport"),
+            ["container"] = StageRefs.Ref(Path + "/viewport/content"),
+            ["spacing"] = spacing,
+        });
+        return this;
+    }
+
     /// <summary>Lays the active children out in cells, <paramref name="columns"/> to a row, growing the object downwards.</summary>
     public PopupNode Grid(float cellWidth, float cellHeight, int columns, float gap = 10)
     {

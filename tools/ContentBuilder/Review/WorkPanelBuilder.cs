@@ -22,21 +22,7 @@ public sealed class WorkPanelBuilder : IReviewBuilder
         frame.Child("Title", 0, 280, 400, 50).Text("Work", 32);
         frame.Child("CloseButton", 470, 290, 64, 64).Button("ButtonGray", "X", 30);
         PopupNode list = frame.Child("ScrollView", 0, -20, 940, WindowHeight);
-        list.Fill("viewport").Clips().Top("content");
-        list.Node.Component("QZScrollRect", new JsonObject
-        {
-            ["Content"] = StageRefs.Ref(list.Path + "/viewport/content", "RectTransform"),
-            ["Viewport"] = StageRefs.Ref(list.Path + "/viewport", "RectTransform"),
-            ["Horizontal"] = false,
-            ["Vertical"] = true,
-        });
-        list.Node.Component("QZLoopDrag", new JsonObject
-        {
-            ["arrangeType"] = "Vertical",
-            ["mask"] = StageRefs.Ref(list.Path + "/viewport"),
-            ["container"] = StageRefs.Ref(list.Path + "/viewport/content"),
-            ["spacing"] = RowGap,
-        });
+        list.LoopList(RowGap);
         Job(panel.Child("TaskPrefab", 0, 0, 920, RowHeight, anchorY: 1).Off());
     }
 

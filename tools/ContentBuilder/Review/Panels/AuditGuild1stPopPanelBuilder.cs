@@ -20,12 +20,7 @@ public sealed class AuditGuild1stPopPanelBuilder : IReviewBuilder
         PopupNode guide = PopupNode.Of(scene, PanelEnum.AuditGuild1stPopPanel);
         PopupNode common = guide.Fill("NormalPanel").Fill("AtlasCommon");
         common.Child("XinShouYinDao_ShouZhi", 0, 0, 72, 72).Common("RedDot");
-        common.Child("buttonTouch", 0, 0, 120, 120).Node.Component("Image", new JsonObject
-        {
-            ["Sprite"] = ReviewArt.Common("RedDot"),
-            ["Color"] = new JsonArray(1f, 1f, 1f, 0f),
-            ["RaycastTarget"] = true,
-        }).Button(common.Path + "/buttonTouch");
+        common.Child("buttonTouch", 0, 0, 120, 120).ClearButton();
         guide.Node.Component(nameof(AuditGuild1stPopPanel), new JsonObject
         {
             [nameof(AuditGuild1stPopPanel.TaskBtn)] = StageRefs.Ref(PanelLayout.PathOf(scene, PanelEnum.AuditMainSecPanel, "Buttons/BtnTask")),

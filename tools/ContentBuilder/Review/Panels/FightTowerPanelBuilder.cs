@@ -28,21 +28,7 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
         ChapterEntry(common.Child("levelPrefab", 0, 0, 220, 70, anchorY: 1).Off());
 
         PopupNode list = common.Child("ScrollView", -510, -40, 240, 580);
-        list.Fill("viewport").Clips().Top("content");
-        list.Node.Component("QZScrollRect", new JsonObject
-        {
-            ["Content"] = StageRefs.Ref(list.Path + "/viewport/content", "RectTransform"),
-            ["Viewport"] = StageRefs.Ref(list.Path + "/viewport", "RectTransform"),
-            ["Horizontal"] = false,
-            ["Vertical"] = true,
-        });
-        list.Node.Component("QZLoopDrag", new JsonObject
-        {
-            ["arrangeType"] = "Vertical",
-            ["mask"] = StageRefs.Ref(list.Path + "/viewport"),
-            ["container"] = StageRefs.Ref(list.Path + "/viewport/content"),
-            ["spacing"] = 8,
-        });
+        list.LoopList(8);
 
         PopupNode map = common.Child("MapImage", 130, -40, 960, 580).Common("Frame");
         map.Child("Count", 0, 0, 40, 28).Common("RedDot").Off();
@@ -86,7 +72,7 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
         PopupNode open = slot.Fill("YiKaiQi");
         Stars(open);
         open.Child("round", 0, -52, 120, 30).Text("", 22, "#FFFFFF");
-        Touch(open.Fill("Button"));
+        open.Fill("Button").ClearButton();
         PopupNode bar = open.Child("slider", 0, -30, 150, 12).Common("BarBg");
         bar.Node.Child("value").Layer(5).Component("RectTransform", new JsonObject
         {
@@ -101,14 +87,14 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
         PopupNode locked = slot.Fill("WeiKaiQi");
         locked.Child("round", 0, -52, 120, 30).Text("", 22, "#B0B0B0");
         locked.Child("unOpen", 0, 40, 70, 24).Common("ButtonGray");
-        Touch(locked.Fill("Image"));
+        locked.Fill("Image").ClearButton();
         Frame(locked);
 
         PopupNode cleared = slot.Fill("YiTongGuan");
         Stars(cleared);
         cleared.Child("round", 0, -52, 120, 30).Text("", 22, "#FFFFFF");
         Frame(cleared);
-        Touch(cleared.Fill("Button"));
+        cleared.Fill("Button").ClearButton();
     }
 
     private static void Stars(PopupNode state)
@@ -123,8 +109,4 @@ public sealed class FightTowerPanelBuilder : IReviewBuilder
 
     private static void Frame(PopupNode state) =>
         state.Child("frame", 58, -58, 40, 40).Common("ItemFrame").Child("icon", 0, 0, 32, 32).Image(ReviewArt.Sprite(TextureTag.Currency, "ZuanShi"));
-
-    /// <summary>A clear button over the whole slot.</summary>
-    private static void Touch(PopupNode node) =>
-        node.Node.Component("Image", new JsonObject { ["Color"] = new JsonArray(1f, 1f, 1f, 0f), ["RaycastTarget"] = true }).Button(node.Path);
 }
